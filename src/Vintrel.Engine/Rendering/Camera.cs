@@ -1,0 +1,78 @@
+using System.Numerics;
+
+namespace Vintrel.Engine;
+
+/// <summary>
+/// A perspective camera looking along its node's +Z. Its viewport is the design canvas, so
+/// screen points are design pixels (origin top left, y down). The enabled camera with the
+/// highest depth that is active renders the 3D pass.
+/// </summary>
+public sealed class Camera : Behaviour
+{
+    public float fieldOfView = 60f; // vertical, degrees
+    public float nearClipPlane = 0.1f;
+    public float farClipPlane = 500f;
+    public float depth;
+    public Color backgroundColor = new(0.45f, 0.65f, 0.9f);
+    /// <summary>Layers drawn by this camera (bit per layer).</summary>
+    public int cullingMask = -1;
+
+    private static readonly List<Camera> All = new();
+    protected internal override void OnEnable() => All.Add(this);
+    protected internal override void OnDisable() => All.Remove(this);
+
+    /// <summary>The camera that draws the 3D pass of the current world.</summary>
+    public static Camera? main
+    {
+        get
+        {
+            Camera? best = null;
+            foreach (var c in All)
+                if (c.world == World.Current && (best == null || c.depth > best.depth)) best = c;
+            return best;
+        }
+    }
+
+    public float aspect => Canvas.DesignWidth / Canvas.DesignHeight;
+
+    public Matrix4x4 viewMatrix
+    {
+        get
+        {
+            var n = node;
+            var pos = n.position;
+            return Matrix4x4.CreateLookAt(pos, pos + n.forward, n.up);
+        }
+    }
+
+    public Matrix4x4 projectionMatrix =>
+        Matrix4x4.CreatePerspectiveFieldOfView(fieldOfView * MathUtil.Deg2Rad, aspect, nearClipPlane, farClipPlane);
+
+    /// <summary>World point to design pixels; Z is the distance in front of the camera (negative behind).</summary>
+    public Vector3 WorldToScreenPoint(Vector3 p)
+    {
+        var view = Vector3.Transform(p, viewMatrix);
+        var clip = Vector4.Transform(new Vector4(view, 1), projectionMatrix);
+        float depthInFront = -view.Z;
+        if (MathF.Abs(clip.W) < 1e-6f) return new Vector3(0, 0, depthInFront);
+        float nx = clip.X / clip.W, ny = clip.Y / clip.W;
+        return new Vector3((nx * 0.5f + 0.5f) * Canvas.DesignWidth, (0.5f - ny * 0.5f) * Canvas.DesignHeight, depthInFront);
+    }
+
+    /// <summary>A ray from the camera through a design-pixel point.</summary>
+    public Ray ScreenPointToRay(Vector2 screen)
+    {
+        float nx = screen.X / Canvas.DesignWidth * 2f - 1f;
+        float ny = 1f - screen.Y / Canvas.DesignHeight * 2f;
+        float tan = MathF.Tan(fieldOfView * MathUtil.Deg2Rad / 2f);
+        var dirCam = new Vector3(nx * tan * aspect, ny * tan, 1f);
+        var n = node;
+        var dir = Vector3.Normalize(n.right * dirCam.X + n.up * dirCam.Y + n.forward * dirCam.Z);
+        return new Ray(n.position, dir);
+    }
+}
+
+public readonly record struct Ray(Vector3 origin, Vector3 direction)
+{
+    public Vector3 GetPoint(float distance) => origin + direction * distance;
+}

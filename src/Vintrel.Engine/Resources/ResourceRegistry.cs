@@ -1,0 +1,61 @@
+namespace Vintrel.Engine;
+
+/// <summary>
+/// Named resources: templates (C# builders registered under a resource path such as
+/// "Prefabs/MainPanel"), JSON text under assets/Jsons, sprite atlases under assets/Atlases
+/// and sound clips under assets/Voices. A missing resource yields nothing (null / empty text).
+/// </summary>
+public sealed class ResourceRegistry
+{
+    private readonly Dictionary<string, Func<Node>> _templates = new(StringComparer.Ordinal);
+
+    public ResourceRegistry(string assetsRoot) { AssetsRoot = assetsRoot; }
+
+    /// <summary>Folder holding Jsons/, Atlases/, Voices/, Fonts/.</summary>
+    public string AssetsRoot { get; }
+
+    public void RegisterTemplate(string path, Func<Node> build) => _templates[path] = build;
+    public bool HasTemplate(string path) => _templates.ContainsKey(path);
+    public IEnumerable<string> TemplatePaths => _templates.Keys;
+
+    /// <summary>
+    /// Builds a fresh, detached copy of a template (no lifecycle has run); null when unknown.
+    /// Placing it under a node of the world wakes it whole.
+    /// </summary>
+    public Node? Build(string path)
+    {
+        if (!_templates.TryGetValue(path, out var build)) return null;
+        var n = build();
+        return n;
+    }
+
+    /// <summary>Full file path of an asset ("Jsons/AllObject" + ".json"), or null if it would leave the assets folder.</summary>
+    public string? AssetFile(string relative, string extension)
+    {
+        var full = Path.GetFullPath(Path.Combine(AssetsRoot, relative + extension));
+        var root = Path.GetFullPath(AssetsRoot) + Path.DirectorySeparatorChar;
+        return full.StartsWith(root, StringComparison.Ordinal) ? full : null;
+    }
+
+    /// <summary>Text of a JSON resource ("Jsons/AllObject"); empty when missing.</summary>
+    public string LoadText(string path)
+    {
+        var f = AssetFile(path, ".json");
+        if (f == null || !File.Exists(f)) return "";
+        try { return File.ReadAllText(f); } catch (IOException) { return ""; }
+    }
+
+    /// <summary>Finds the assets folder: beside the executable, or up from the working directory.</summary>
+    public static string LocateAssets()
+    {
+        foreach (var start in new[] { AppContext.BaseDirectory, Directory.GetCurrentDirectory() })
+        {
+            for (var d = new DirectoryInfo(start); d != null; d = d.Parent)
+            {
+                var cand = Path.Combine(d.FullName, "assets");
+                if (Directory.Exists(Path.Combine(cand, "Jsons"))) return cand;
+            }
+        }
+        return Path.Combine(AppContext.BaseDirectory, "assets");
+    }
+}

@@ -1,0 +1,1 @@
+namespace Vintrel.Game; public static class GameInfo { }
