@@ -71,7 +71,7 @@ internal sealed unsafe class MeshCache : IDisposable
         if (indexed)
         {
             rm.AllocIndices();
-            var idx = rm.IndicesAs();
+            var idx = rm.IndicesAs<ushort>();
             for (int t = 0; t < tc * 3; t++)
             {
                 int i = src.triangles[t];

@@ -86,7 +86,7 @@ internal sealed unsafe class ScenePass : IDisposable
 
         var rc = new Camera3D(camPos, camPos + camFwd, camNode.up, cam.fieldOfView, CameraProjection.Perspective);
         Raylib.BeginMode3D(rc);
-        Rlgl.SetMatrixProjection(MirroredPerspective(cam.fieldOfView, Engine.Camera.DesignAspect, cam.nearClipPlane, cam.farClipPlane));
+        Rlgl.SetMatrixProjection(MirroredPerspective(cam.fieldOfView, cam.aspect, cam.nearClipPlane, cam.farClipPlane));
         Rlgl.SetCullFace(0); // front: the mirrored projection turns outside faces clockwise
 
         foreach (var mr in _opaque) DrawMesh(mr, mr.color);
