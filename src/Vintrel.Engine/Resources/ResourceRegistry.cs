@@ -14,6 +14,38 @@ public sealed class ResourceRegistry
     /// <summary>Folder holding Jsons/, Atlases/, Voices/, Fonts/.</summary>
     public string AssetsRoot { get; }
 
+    /// <summary>Where missing or unreadable resources are reported (the host points it at its log).</summary>
+    public Action<string>? Log { get; set; }
+
+    private readonly Dictionary<string, Texture2D?> _textures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Dictionary<string, Sprite>?> _atlases = new(StringComparer.Ordinal);
+
+    /// <summary>
+    /// The texture of a picture under the assets folder ("Atlases/Main.png"), one object per file
+    /// so the renderer uploads each picture once; null (logged) when missing or not a PNG.
+    /// </summary>
+    public Texture2D? GetTexture(string relativePath)
+    {
+        var full = AssetFile(relativePath, "");
+        if (full == null) { Log?.Invoke($"texture outside the assets folder: {relativePath}"); return null; }
+        if (_textures.TryGetValue(full, out var cached)) return cached;
+        Texture2D? tex = null;
+        if (!File.Exists(full)) Log?.Invoke($"texture not found: {relativePath}");
+        else if (PngInfo.ReadSize(full) is not var (w, h)) Log?.Invoke($"texture is not a readable PNG: {relativePath}");
+        else tex = new Texture2D(full, w, h);
+        _textures[full] = tex;
+        return tex;
+    }
+
+    /// <summary>Sprites of the atlas assets/Atlases/&lt;name&gt; by sprite name (loaded once); null when missing.</summary>
+    public IReadOnlyDictionary<string, Sprite>? LoadAtlas(string name)
+    {
+        if (_atlases.TryGetValue(name, out var cached)) return cached;
+        var atlas = AtlasLoader.Load(this, name);
+        _atlases[name] = atlas;
+        return atlas;
+    }
+
     public void RegisterTemplate(string path, Func<Node> build) => _templates[path] = build;
     public bool HasTemplate(string path) => _templates.ContainsKey(path);
     public IEnumerable<string> TemplatePaths => _templates.Keys;
@@ -41,8 +73,9 @@ public sealed class ResourceRegistry
     public string LoadText(string path)
     {
         var f = AssetFile(path, ".json");
-        if (f == null || !File.Exists(f)) return "";
-        try { return File.ReadAllText(f); } catch (IOException) { return ""; }
+        if (f == null || !File.Exists(f)) { Log?.Invoke($"text resource not found: {path}"); return ""; }
+        try { return File.ReadAllText(f); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log?.Invoke($"text resource unreadable: {path}: {e.Message}"); return ""; }
     }
 
     /// <summary>Finds the assets folder: beside the executable, or up from the working directory.</summary>

@@ -6,10 +6,13 @@ namespace Vintrel.Engine;
 /// Update, routines, systems after Update (tweens, physics, animators), LateUpdate, then the
 /// destroys queued during the frame, children first.
 /// </summary>
-public sealed class World
+public sealed class World : IDisposable
 {
-    /// <summary>The world whose frame is running (or that was made last); static helpers read it.</summary>
-    public static World? Current { get; set; }
+    // Per thread, so that tests running side by side each see their own world.
+    [ThreadStatic] private static World? _current;
+
+    /// <summary>The world whose frame is running (or that was made last on this thread); static helpers read it.</summary>
+    public static World? Current { get => _current; set => _current = value; }
 
     private readonly List<Node> _roots = new();
     private readonly List<Behaviour> _updaters = new();
@@ -271,11 +274,24 @@ public sealed class World
         if (!_inFrame) FlushDestroys();
     }
 
+    /// <summary>True once the world was disposed: it runs no more frames and drops late work.</summary>
+    public bool IsDisposed { get; private set; }
+
+    /// <summary>Destroys every node and ends the world; work still arriving from other threads is dropped.</summary>
+    public void Dispose()
+    {
+        if (IsDisposed) return;
+        Clear();
+        IsDisposed = true;
+        if (Current == this) Current = null;
+    }
+
     // ---------------------------------------------------------------- frame
 
     /// <summary>Runs one frame that advanced <paramref name="unscaledDt"/> real seconds.</summary>
     public void Step(float unscaledDt)
     {
+        ObjectDisposedException.ThrowIf(IsDisposed, this);
         Current = this;
         _inFrame = true;
         try
