@@ -10,6 +10,7 @@ public static class ShellTemplates
     {
         registry.RegisterTemplate(ClassicUIManager.TOAST_PATH, BuildToast);
         registry.RegisterTemplate(ClassicUIManager.MASK_PATH, BuildMask);
+        registry.RegisterTemplate(AudioManager.AUDIO_SOURCE_PATH, BuildAudioSource);
     }
 
     /// <summary>A dark rounded pill in the lower middle of the screen with a white message.</summary>
@@ -24,6 +25,15 @@ public static class ShellTemplates
         var t = UiKit.Label(n, "Text", "", UiKit.Font.Body, UiKit.Palette.White);
         t.node.Inset(28, 6, 28, 6);
         n.Add(new Toast { mText = t, moveTime = 0.6f, fadeTime = 0.7f, moveYDis = -90f });
+        return n;
+    }
+
+    /// <summary>The sound object: an engine sound source (no loop, no play on awake) and its AudioObject.</summary>
+    public static Node BuildAudioSource()
+    {
+        var n = new Node("AudioSource");
+        var src = n.Add(new AudioSource { playOnAwake = false, loop = false, volume = 1 });
+        n.Add(new AudioObject { _audioSource = src });
         return n;
     }
 

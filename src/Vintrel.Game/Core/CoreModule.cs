@@ -12,5 +12,6 @@ public sealed class CoreModule : GameModule
     public override void CreateServices(World world, GameOptions options)
     {
         GameApp.CreateService<LanguageManager>(world);
+        GameApp.CreateService<AudioManager>(world);
     }
 }

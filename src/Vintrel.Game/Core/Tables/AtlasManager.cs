@@ -32,5 +32,10 @@ public sealed class AtlasManager
         return atlas.TryGetValue(spriteName, out var s) ? s : null;
     }
 
-    private static IReadOnlyDictionary<string, Sprite>? DefaultLoader(string atlasName) => null;
+    // straight from the files each time: a missing atlas must be looked for again on the next call
+    private static IReadOnlyDictionary<string, Sprite>? DefaultLoader(string atlasName)
+    {
+        var reg = World.Current?.GetService<ResourceRegistry>();
+        return reg == null ? null : AtlasLoader.Load(reg, atlasName);
+    }
 }
