@@ -30,7 +30,7 @@ public sealed class HttpGetClient : IHttpClient, IDisposable
         set => _timeout = value > TimeSpan.Zero ? value : throw new ArgumentOutOfRangeException(nameof(value), "timeout must be positive");
     }
 
-    /// <summary>Requests in flight (started, result not yet queued).</summary>
+    /// <summary>Requests in flight (sent, result not yet queued or dropped).</summary>
     public int InFlight => Volatile.Read(ref _inFlight);
     private int _inFlight;
 
@@ -50,8 +50,8 @@ public sealed class HttpGetClient : IHttpClient, IDisposable
             HttpResult r;
             try { r = await Send(uri, timeout).ConfigureAwait(false); }
             catch (Exception e) { r = new HttpResult { error = e.Message }; }
-            Interlocked.Decrement(ref _inFlight);
             Deliver(onDone, r);
+            Interlocked.Decrement(ref _inFlight);
         });
     }
 

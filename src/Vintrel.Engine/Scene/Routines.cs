@@ -12,6 +12,10 @@ public sealed class Coroutine
     internal int WaitFramesLeft;
     internal bool Finished;
     internal int StartFrame;
+    /// <summary>Frame in which a finishing routine it waited for resumed it (so the tick skips it).</summary>
+    internal int ResumedFrame = -1;
+    /// <summary>Routines waiting for this one to finish.</summary>
+    internal List<Coroutine>? Waiters;
     public bool IsFinished => Finished;
 }
 
@@ -72,6 +76,7 @@ public sealed class RoutineScheduler
             _snapshot[i] = null!;
             if (c.Finished) continue;
             if (c.StartFrame == t.frameCount) continue; // started this frame: resume next frame
+            if (c.ResumedFrame == t.frameCount) continue; // already resumed this frame by a routine it waited for
             if (!Ready(c, t)) continue;
             c.Waiting = null;
             Advance(c);
@@ -79,13 +84,16 @@ public sealed class RoutineScheduler
         _running.RemoveAll(static c => c.Finished);
     }
 
+    private const double TimeTolerance = 1e-5;
+
     private static bool Ready(Coroutine c, GameTime t)
     {
         switch (c.Waiting)
         {
             case null: return true;
-            case WaitForSeconds: return t.time >= c.WaitUntilTime;
-            case WaitForSecondsRealtime: return t.unscaledTime >= c.WaitUntilTime;
+            // the tolerance absorbs float steps: 0.3 s at 0.1 s frames is three frames, not four
+            case WaitForSeconds: return t.time >= c.WaitUntilTime - TimeTolerance;
+            case WaitForSecondsRealtime: return t.unscaledTime >= c.WaitUntilTime - TimeTolerance;
             case WaitForFrames: return --c.WaitFramesLeft <= 0;
             case WaitUntil wu: return wu.predicate();
             case Coroutine other: return other.Finished;
@@ -115,10 +123,27 @@ public sealed class RoutineScheduler
                 case WaitForSeconds w: c.WaitUntilTime = _world.Time.time + w.seconds; break;
                 case WaitForSecondsRealtime w: c.WaitUntilTime = _world.Time.unscaledTime + w.seconds; break;
                 case WaitForFrames w: c.WaitFramesLeft = w.frames; break;
+                case Coroutine other when !other.Finished: (other.Waiters ??= new()).Add(c); break;
             }
             c.Waiting = y;
             return;
         }
         c.Finished = true;
+        ResumeWaiters(c);
+    }
+
+    /// <summary>A routine that waited for <paramref name="done"/> goes on in the same frame it finished.</summary>
+    private void ResumeWaiters(Coroutine done)
+    {
+        var waiters = done.Waiters;
+        if (waiters == null) return;
+        done.Waiters = null;
+        foreach (var w in waiters)
+        {
+            if (w.Finished || !ReferenceEquals(w.Waiting, done)) continue;
+            w.Waiting = null;
+            w.ResumedFrame = _world.Time.frameCount;
+            Advance(w);
+        }
     }
 }

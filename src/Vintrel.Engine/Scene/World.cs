@@ -21,7 +21,7 @@ public sealed class World : IDisposable
     private readonly List<object> _destroyQueue = new();
     private readonly List<IFrameSystem> _systems = new();
     private Behaviour[] _snap = new Behaviour[64];
-    private bool _inFrame;
+    private bool _inFrame, _flushing;
 
     public World()
     {
@@ -214,17 +214,27 @@ public sealed class World : IDisposable
         if (!_inFrame) FlushDestroys();
     }
 
+    /// <summary>Runs the queued destroys; destroys asked for by OnDisable / OnDestroy join the same pass.</summary>
     private void FlushDestroys()
     {
-        for (int i = 0; i < _destroyQueue.Count; i++)
+        if (_flushing) return;
+        _flushing = true;
+        try
         {
-            switch (_destroyQueue[i])
+            for (int i = 0; i < _destroyQueue.Count; i++)
             {
-                case Node n: DestroyNow(n); break;
-                case Behaviour b: DestroyBehaviourNow(b); break;
+                switch (_destroyQueue[i])
+                {
+                    case Node n: DestroyNow(n); break;
+                    case Behaviour b: DestroyBehaviourNow(b); break;
+                }
             }
         }
-        _destroyQueue.Clear();
+        finally
+        {
+            _destroyQueue.Clear();
+            _flushing = false;
+        }
     }
 
     private void DestroyNow(Node n)
