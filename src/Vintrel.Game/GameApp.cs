@@ -17,8 +17,9 @@ public static class GameApp
     {
         World.Current = world;
         var registry = world.GetService<ResourceRegistry>() ?? throw new InvalidOperationException("the world has no ResourceRegistry");
-        world.SetService(options);
-        world.SetService(options.clock ?? new DeviceClock());
+        if (world.GetService<GameOptions>() == null) world.SetService(options);
+        // tests install a fixed device clock before booting
+        if (world.GetService<DeviceClock>() == null) world.SetService(new DeviceClock());
 
         var modules = FindModules();
         foreach (var m in modules) m.RegisterTemplates(registry);
@@ -27,7 +28,7 @@ public static class GameApp
         CreateService<TimeTest>(world);
         foreach (var m in modules) m.CreateServices(world, options);
 
-        if (options.createScreens) CreateScreenRoot(world);
+        CreateScreenRoot(world);
     }
 
     /// <summary>Places a scene service: a root node named after its class carrying it.</summary>

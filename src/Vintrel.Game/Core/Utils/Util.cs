@@ -93,7 +93,7 @@ public static class Util
         int point = s.IndexOf('.');
         if (point < 0)
         {
-            var g = value.ToString("###,###", Inv);
+            var g = ((double)value).ToString("###,###", Inv);
             return g.Length == 0 ? "0" : g;
         }
         var intPart = s[..point];
