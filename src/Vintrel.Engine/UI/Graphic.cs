@@ -64,4 +64,9 @@ public sealed class Text : Graphic
     public System.Numerics.Vector2 shadowOffset;
     public Color shadowColor = new(0, 0, 0, 0.5f);
     public Text() { raycastTarget = false; }
+
+    internal TextLayout? CachedLayout;
+    /// <summary>Width of the text without wrapping, and its height wrapped at the rectangle's width.</summary>
+    public float preferredWidth => TextLayout.PreferredWidth(this);
+    public float preferredHeight => TextLayout.PreferredHeight(this);
 }
