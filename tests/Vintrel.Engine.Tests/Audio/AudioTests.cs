@@ -72,6 +72,20 @@ public class AudioTests
     }
 
     [Fact]
+    public void Every_shipped_clip_loads_with_its_length()
+    {
+        var voices = Path.Combine(ResourceRegistry.LocateAssets(), "Voices");
+        var files = Directory.GetFiles(voices, "*.wav");
+        Assert.NotEmpty(files);
+        var be = new NullAudioBackend(voices);
+        foreach (var f in files)
+        {
+            var clip = be.LoadClip(Path.GetFileNameWithoutExtension(f));
+            Assert.True(clip != null && clip.length > 0, f);
+        }
+    }
+
+    [Fact]
     public void A_source_plays_for_its_clip_length_in_real_time_and_loops_when_asked()
     {
         using var voices = new TempDir();
