@@ -16,7 +16,7 @@ internal sealed class UiTestWorld
 {
     public readonly World World = new() { ThrowBehaviourErrors = true };
     public readonly InputState Input = new();
-    // EVENTS-FIELD
+    public readonly EventSystem Events;
     public const float Dt = 1f / 60f;
 
     public UiTestWorld()
@@ -24,7 +24,7 @@ internal sealed class UiTestWorld
         World.SetService(Input);
         World.AddSystem(Input);
         World.SetService<IFontMetrics>(new FixedMetrics());
-        // EVENTS-INSTALL
+        Events = EventSystem.Install(World);
     }
 
     public Canvas Canvas(string name, int order = 0)
