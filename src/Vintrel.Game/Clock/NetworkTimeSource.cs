@@ -11,7 +11,7 @@ namespace Vintrel.Game;
 public sealed class NetworkTimeSource
 {
     /// <summary>The time server used when the command line names none.</summary>
-    public const string DEFAULT_URL = Vintrel.Engine.GameOptions.DefaultTimeUrl;
+    public const string DEFAULT_URL = GameOptions.DefaultTimeUrl;
     /// <summary>Seconds an answer may take before the request counts as a network error.</summary>
     public const float DEFAULT_TIMEOUT = 10f;
 
@@ -56,7 +56,7 @@ public sealed class NetworkTimeSource
     /// Makes the world's source from the options the program started with (--time-url,
     /// --offline-clock), or the default server when the world has none.
     /// </summary>
-    public static NetworkTimeSource Install(World world, Vintrel.Engine.GameOptions? options, DeviceClock? clock = null) =>
+    public static NetworkTimeSource Install(World world, GameOptions? options, DeviceClock? clock = null) =>
         Install(world, options?.TimeUrl, options?.OfflineClock ?? false, DEFAULT_TIMEOUT, clock);
 
     /// <summary>The current world's source, made from the world's options on first use.</summary>
@@ -65,7 +65,7 @@ public sealed class NetworkTimeSource
         get
         {
             var w = World.Current ?? throw new InvalidOperationException("network time needs a world");
-            return w.GetService<NetworkTimeSource>() ?? Install(w, w.GetService<Vintrel.Engine.GameOptions>());
+            return w.GetService<NetworkTimeSource>() ?? Install(w, w.GetService<GameOptions>());
         }
     }
 
