@@ -48,7 +48,7 @@ public static class DemoScene
         sun.Add(new Light { intensity = 1f });
 
         var ground = world.CreateNode("DemoGround");
-        ground.Add(new MeshRenderer { mesh = DemoMeshes.Plane(40, 40), color = new Color(0.42f, 0.62f, 0.3f) });
+        ground.Add(new MeshRenderer { mesh = DemoMeshes.Plane(400, 400), color = new Color(0.42f, 0.62f, 0.3f) });
 
         var box = world.CreateNode("DemoCrate");
         box.localPosition = new Vector3(-2.2f, 0.6f, 1f);

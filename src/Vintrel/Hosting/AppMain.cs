@@ -81,12 +81,14 @@ public static class AppMain
 
     private static int RunGame(GameOptions options, string? script, LogFile log, TextWriter stderr, Func<string, string?> env)
     {
-        using var platform = options.Headless ? null : WindowDriver.TryOpen(options, log.Write, stderr);
+        var assets = AssetsFolder.Locate();
+        using var platform = options.Headless ? null : WindowDriver.TryOpen(options, assets, log.Write, stderr);
         if (!options.Headless && platform == null) return ExitFailure;
 
         var hostOptions = new EngineHostOptions
         {
             DataDir = options.DataDir,
+            AssetsRoot = assets,
             Seed = options.Seed,
             FixedStep = options.FixedStep ?? 1f / 60f,
             Log = log.Write,
