@@ -21,6 +21,7 @@ internal static class Program
             TestSprite.Write(texPath);
             var host = new EngineHost(new EngineHostOptions { AssetsRoot = assets, Log = Console.Error.WriteLine });
             DemoScene.Build(host.World, new Texture2D(texPath, 64, 64), 40, 30);
+            DemoUi.Build(host.World, new Texture2D(texPath, 64, 64), args.Contains("--guide"));
             for (int f = 0; f < 5; f++) { host.Step(); window.Render(host.World); }
             if (shot != null) return window.SaveScreenshot(shot) ? 0 : 1;
         }

@@ -18,9 +18,10 @@ internal sealed unsafe class FontSet : IDisposable
     {
         public readonly string file;
         public readonly byte[] data;
-        public readonly HashSet<int> codepoints;
+        public readonly Engine.TrueTypeFont metrics;
         public readonly Dictionary<int, Font?> pages = new();
-        public Face(string file, byte[] data, int[] cps) { this.file = file; this.data = data; codepoints = new HashSet<int>(cps); }
+        public Face(string file, byte[] data, Engine.TrueTypeFont metrics) { this.file = file; this.data = data; this.metrics = metrics; }
+        public bool Has(int codepoint) => metrics.GetGlyphIndex(codepoint) != 0;
     }
 
     private readonly Face? _regular, _bold;
@@ -46,20 +47,31 @@ internal sealed unsafe class FontSet : IDisposable
         try
         {
             var data = File.ReadAllBytes(file);
-            var cps = FontCodepoints.Read(data);
-            if (cps.Length == 0) { _log?.Invoke($"font {file}: no readable character map"); return null; }
-            return new Face(file, data, cps);
+            return new Face(file, data, Engine.TrueTypeFont.Parse(data));
         }
-        catch (IOException e) { _log?.Invoke($"font {file}: {e.Message}"); return null; }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException)
+        {
+            _log?.Invoke($"font {file}: {e.Message}");
+            return null;
+        }
     }
 
-    /// <summary>The font (page) that holds a character, preferring bold when asked; falls back to regular, then raylib's own.</summary>
-    public Font FontFor(int codepoint, bool bold, out bool has)
+    /// <summary>
+    /// The font (page) that holds a character, preferring bold when asked; falls back to regular,
+    /// then raylib's own. <paramref name="pixelHeightPerEm"/> turns an em size into the pixel
+    /// height the page was rasterised by (ascender − descender).
+    /// </summary>
+    public Font FontFor(int codepoint, bool bold, out float pixelHeightPerEm)
     {
-        if (bold && _bold != null && _bold.codepoints.Contains(codepoint)) { has = true; return Page(_bold, codepoint); }
-        if (_regular != null && _regular.codepoints.Contains(codepoint)) { has = true; return Page(_regular, codepoint); }
-        has = false;
-        return Raylib.GetFontDefault();
+        var face = bold && _bold != null && _bold.Has(codepoint) ? _bold
+            : _regular != null && _regular.Has(codepoint) ? _regular : null;
+        if (face == null)
+        {
+            pixelHeightPerEm = 1f;
+            return Raylib.GetFontDefault();
+        }
+        pixelHeightPerEm = face.metrics.PixelHeightPerEm;
+        return Page(face, codepoint);
     }
 
     private Font Page(Face face, int codepoint)
@@ -67,7 +79,7 @@ internal sealed unsafe class FontSet : IDisposable
         int page = codepoint >> 8;
         if (face.pages.TryGetValue(page, out var f)) return f ?? Raylib.GetFontDefault();
         var cps = new List<int>(256);
-        for (int c = page << 8; c < (page + 1) << 8; c++) if (face.codepoints.Contains(c)) cps.Add(c);
+        for (int c = page << 8; c < (page + 1) << 8; c++) if (face.Has(c)) cps.Add(c);
         var arr = cps.ToArray();
         Font font;
         fixed (byte* data = face.data)
@@ -94,4 +106,10 @@ internal sealed unsafe class FontSet : IDisposable
             face.pages.Clear();
         }
     }
+}
+
+internal static unsafe class FontExtensions
+{
+    public static GlyphInfo GlyphInfo(this Font font, int index) => font.Glyphs[index];
+    public static Rectangle Rec(this Font font, int index) => font.Recs[index];
 }

@@ -111,5 +111,16 @@ public class AudioTests
         Assert.True(looped.isPlaying);
         looped.node.SetActive(false);
         Assert.False(looped.isPlaying);
+
+        // an inactive source does not start (it would never be advanced); playOnAwake plays on enable
+        looped.Play();
+        Assert.False(looped.isPlaying);
+        var auto = new Node("auto");
+        auto.Add(new AudioSource { clip = clip, playOnAwake = true });
+        Assert.False(auto.GetComponent<AudioSource>()!.isPlaying);
+        host.World.AddRoot(auto);
+        Assert.True(auto.GetComponent<AudioSource>()!.isPlaying);
+        host.Step(6);
+        Assert.False(auto.GetComponent<AudioSource>()!.isPlaying);
     }
 }

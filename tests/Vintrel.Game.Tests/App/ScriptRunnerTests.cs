@@ -119,6 +119,31 @@ public sealed class ScriptRunnerTests : IDisposable
         Assert.Equal([(true, centre), (false, centre)], _probe.frames);
     }
 
+    private sealed class Clicks : Behaviour, IPointerClickHandler
+    {
+        public int count;
+        public void OnPointerClick(PointerEventData eventData) => count++;
+    }
+
+    [Fact]
+    public void TapGoesToWhateverLiesOnTop()
+    {
+        var under = Ui("under", _screen);
+        under.rect!.Place(Vector2.Zero, new Vector2(400, 300), new Vector2(100, 100));
+        under.Add(new Image());
+        var underClicks = under.Add(new Clicks());
+        var cover = Ui("cover", _screen);
+        cover.rect!.Place(Vector2.Zero, new Vector2(380, 280), new Vector2(200, 200));
+        cover.Add(new Image());
+        var coverClicks = cover.Add(new Clicks());
+
+        Assert.Equal(0, Run("tap Screen/under\n").code);
+        Assert.Equal((0, 1), (underClicks.count, coverClicks.count));
+        cover.SetActive(false);
+        Assert.Equal(0, Run("tap Screen/under\ntapat 410 310\n").code);
+        Assert.Equal((2, 1), (underClicks.count, coverClicks.count));
+    }
+
     [Fact]
     public void PressDragAndReleaseMoveTheHeldFinger()
     {
