@@ -44,7 +44,8 @@ public sealed class TestGame : IDisposable
         _seed?.Invoke(host.Store);
         _seed = null; // a restart finds what the last run stored
         _beforeBoot?.Invoke(host);
-        if (boot) GameApp.Boot(host.World, new GameOptions { DataDir = DataDir, Headless = true, FixedStep = 1f / 60f });
+        // network time from the fixed device clock: a booted game never reaches a real server
+        if (boot) GameApp.Boot(host.World, new GameOptions { DataDir = DataDir, Headless = true, FixedStep = 1f / 60f, OfflineClock = true });
         return host;
     }
 
