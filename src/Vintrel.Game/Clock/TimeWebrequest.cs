@@ -50,8 +50,9 @@ public sealed class TimeWebrequest : Behaviour
     private void ShowLoading()
     {
         _loadingWaits++;
-        if (_loading != null && _loading.obj != null && !_loading.obj.IsDestroyed) return;
-        _loading = ClassicUIManager.Instance?.CreateUI(ClassicUIType.LOADING);
+        var ui = ClassicUIManager.Instance;
+        if (ui == null || (_loading != null && ui.m_stack.Contains(_loading))) return;
+        _loading = ui.CreateUI(ClassicUIType.LOADING);
     }
 
     private void HideLoading()
@@ -62,8 +63,13 @@ public sealed class TimeWebrequest : Behaviour
         _loading = null;
         var ui = ClassicUIManager.Instance;
         if (ui == null) return;
-        // only the loading screen this clock pushed is removed, never whatever lies on top of it
-        if (ui.PeekUI() == mine) ui.PopUI();
-        else GameLog.Log("network time: the loading screen is no longer on top; left in place");
+        if (ui.PeekUI() == mine) { ui.PopUI(); return; }
+        // a screen was opened over it meanwhile: take the loading screen out from under that
+        // screen instead of popping whatever lies on top
+        if (!ui.m_stack.Contains(mine)) return;
+        var keep = ui.m_stack.Where(e => e != mine).Reverse().ToArray();
+        ui.m_stack.Clear();
+        foreach (var e in keep) ui.m_stack.Push(e);
+        Node.Destroy(mine.obj);
     }
 }

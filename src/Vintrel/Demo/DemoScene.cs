@@ -40,7 +40,7 @@ public static class DemoScene
 
         var cam = world.CreateNode("DemoCamera");
         cam.localPosition = new Vector3(0, 3f, -9f);
-        cam.LookAt(new Vector3(0, 1f, 2f));
+        cam.LookAt(new Vector3(0, 2.2f, 2f));
         cam.Add(new Camera { fieldOfView = 55f, backgroundColor = new Color(0.55f, 0.75f, 0.95f) });
 
         var sun = world.CreateNode("DemoSun");

@@ -121,9 +121,25 @@ public static class AppMain
     public static void Boot(World world, GameOptions options, Func<string, string?> env, Action<string> log)
     {
         var scene = env(SceneVariable);
-        if (!string.IsNullOrEmpty(scene) && scene != DemoScene.Name)
-            log($"{SceneVariable}={scene} is not a known scene; booting the game");
-        // the game's boot replaces the demo here once the game has screens
-        DemoScene.Build(world);
+        if (scene == DemoScene.Name)
+        {
+            log("scene: engine demo");
+            DemoScene.Build(world);
+            return;
+        }
+        if (!string.IsNullOrEmpty(scene)) log($"{SceneVariable}={scene} is not a known scene; booting the game");
+        Vintrel.Game.GameApp.Boot(world, options);
+        // Until the game has its hub screen the window would stay empty: show the demo instead.
+        if (world.GetService<ResourceRegistry>()?.HasTemplate(HubTemplate) == false)
+        {
+            log($"{GameWithoutHub}; showing the engine demo");
+            world.Clear();
+            DemoScene.Build(world);
+            return;
+        }
+        log("scene: game");
     }
+
+    public const string HubTemplate = "Prefabs/MainPanel";
+    public const string GameWithoutHub = "the game has no hub screen yet (" + HubTemplate + ")";
 }
