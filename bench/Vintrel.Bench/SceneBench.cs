@@ -156,6 +156,7 @@ internal static class SceneBench
         {
             var perFrameUs = new List<double>();
             long allocated = 0;
+            var batchBytes = new List<long>();
             for (int b = 0; b < batches; b++)
             {
                 long a0 = GC.GetAllocatedBytesForCurrentThread();
@@ -166,11 +167,14 @@ internal static class SceneBench
                     if (withWalk) sink += WalkRoots(world);
                 }
                 long t1 = Stopwatch.GetTimestamp();
-                allocated += GC.GetAllocatedBytesForCurrentThread() - a0;
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
+                allocated += bytes;
+                batchBytes.Add(bytes);
                 perFrameUs.Add((t1 - t0) * 1e6 / Stopwatch.Frequency / batch);
             }
             Console.WriteLine($"scene {(withWalk ? "step + layout walk" : "step only        ")}: median {Machine.Median(perFrameUs):0.0} µs/frame " +
-                              $"(batches {perFrameUs.Min():0.0}..{perFrameUs.Max():0.0}), {(double)allocated / (batch * batches):0.##} B allocated/frame");
+                              $"(batches {perFrameUs.Min():0.0}..{perFrameUs.Max():0.0}), {(double)allocated / (batch * batches):0.##} B allocated/frame " +
+                              $"(bytes per batch: {string.Join(" ", batchBytes)})");
         }
         if (sink == 12345.678f) Console.WriteLine();
     }
