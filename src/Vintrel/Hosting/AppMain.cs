@@ -137,6 +137,7 @@ public static class AppMain
             DemoScene.Build(world);
             return;
         }
+        if (world.GetService<IScreenStack>() == null) world.SetService<IScreenStack>(new GameScreenStack());
         log("scene: game");
     }
 
