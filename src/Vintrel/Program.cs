@@ -1,1 +1,3 @@
-return 0;
+using Vintrel.Hosting;
+
+return AppMain.Run(args, Console.Out, Console.Error, Environment.GetEnvironmentVariable);

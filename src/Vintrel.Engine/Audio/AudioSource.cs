@@ -30,11 +30,21 @@ public sealed class AudioSource : Behaviour
 
     private IAudioBackend? Backend => world?.GetService<IAudioBackend>();
 
-    protected internal override void Awake() { if (playOnAwake) Play(); }
+    /// <summary>Starts the clip each time the source becomes active and enabled.</summary>
+    protected internal override void OnEnable() { if (playOnAwake) Play(); }
 
+    /// <summary>
+    /// Plays the clip from its start. A source that is not active and enabled does not play
+    /// (nothing would advance it, and it would read as playing for ever).
+    /// </summary>
     public void Play()
     {
         if (_clip == null) return;
+        if (!isActiveAndEnabled)
+        {
+            world?.Log($"audio source on {NodeRef?.path ?? "a detached node"} is not active; {_clip.name} not played");
+            return;
+        }
         _playing = true; _paused = false; _time = 0;
         var be = Backend;
         if (be == null || _clip.handle == null) return;
@@ -78,7 +88,7 @@ public sealed class AudioSource : Behaviour
     protected internal override void Update()
     {
         if (!_playing || _paused || _clip == null) return;
-        _time += Engine.Time.unscaledDeltaTime;
+        _time += world!.Time.unscaledDeltaTime;
         if (_time >= _clip.length)
         {
             if (_loop && _clip.length > 0) _time %= _clip.length;

@@ -35,28 +35,30 @@ public sealed class Camera : Behaviour
 
     public float aspect => Canvas.DesignWidth / Canvas.DesignHeight;
 
+    /// <summary>
+    /// World to camera space: +X to the right of the screen, +Y up, +Z straight ahead (the
+    /// engine's convention; the renderer draws the same picture).
+    /// </summary>
     public Matrix4x4 viewMatrix
     {
         get
         {
             var n = node;
             var pos = n.position;
-            return Matrix4x4.CreateLookAt(pos, pos + n.forward, n.up);
+            return Matrix4x4.CreateLookAt(pos, pos + n.forward, n.up) * Matrix4x4.CreateScale(-1, 1, -1);
         }
     }
-
-    public Matrix4x4 projectionMatrix =>
-        Matrix4x4.CreatePerspectiveFieldOfView(fieldOfView * MathUtil.Deg2Rad, aspect, nearClipPlane, farClipPlane);
 
     /// <summary>World point to design pixels; Z is the distance in front of the camera (negative behind).</summary>
     public Vector3 WorldToScreenPoint(Vector3 p)
     {
-        var view = Vector3.Transform(p, viewMatrix);
-        var clip = Vector4.Transform(new Vector4(view, 1), projectionMatrix);
-        float depthInFront = -view.Z;
-        if (MathF.Abs(clip.W) < 1e-6f) return new Vector3(0, 0, depthInFront);
-        float nx = clip.X / clip.W, ny = clip.Y / clip.W;
-        return new Vector3((nx * 0.5f + 0.5f) * Canvas.DesignWidth, (0.5f - ny * 0.5f) * Canvas.DesignHeight, depthInFront);
+        var n = node;
+        var d = p - n.position;
+        float x = Vector3.Dot(d, n.right), y = Vector3.Dot(d, n.up), z = Vector3.Dot(d, n.forward);
+        if (MathF.Abs(z) < 1e-6f) return new Vector3(0, 0, z);
+        float tan = MathF.Tan(fieldOfView * MathUtil.Deg2Rad / 2f);
+        float nx = x / (z * tan * aspect), ny = y / (z * tan);
+        return new Vector3((nx * 0.5f + 0.5f) * Canvas.DesignWidth, (0.5f - ny * 0.5f) * Canvas.DesignHeight, z);
     }
 
     /// <summary>A ray from the camera through a design-pixel point.</summary>

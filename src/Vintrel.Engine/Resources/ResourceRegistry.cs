@@ -78,6 +78,8 @@ public sealed class ResourceRegistry
         catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Log?.Invoke($"text resource unreadable: {path}: {e.Message}"); return ""; }
     }
 
+    private static readonly string[] AssetFolders = ["Jsons", "Atlases", "Voices", "Fonts"];
+
     /// <summary>Finds the assets folder: beside the executable, or up from the working directory.</summary>
     public static string LocateAssets()
     {
@@ -86,7 +88,8 @@ public sealed class ResourceRegistry
             for (var d = new DirectoryInfo(start); d != null; d = d.Parent)
             {
                 var cand = Path.Combine(d.FullName, "assets");
-                if (Directory.Exists(Path.Combine(cand, "Jsons"))) return cand;
+                foreach (var sub in AssetFolders)
+                    if (Directory.Exists(Path.Combine(cand, sub))) return cand;
             }
         }
         return Path.Combine(AppContext.BaseDirectory, "assets");

@@ -22,10 +22,12 @@ public sealed class World : IDisposable
     private readonly List<IFrameSystem> _systems = new();
     private Behaviour[] _snap = new Behaviour[64];
     private bool _inFrame, _flushing;
+    private readonly Action<string> _logLine; // made once: a method group would allocate every frame
 
     public World()
     {
         Routines = new RoutineScheduler(this);
+        _logLine = Log;
         Current = this;
     }
 
@@ -46,9 +48,14 @@ public sealed class World : IDisposable
 
     public void AddSystem(IFrameSystem s)
     {
-        _systems.Add(s);
-        _systems.Sort(static (a, b) => a.Order.CompareTo(b.Order));
+        // after every system of the same or a lower order: equal orders tick in the order added
+        int i = _systems.Count;
+        while (i > 0 && _systems[i - 1].Order > s.Order) i--;
+        _systems.Insert(i, s);
     }
+
+    /// <summary>The systems in the order they tick.</summary>
+    public IReadOnlyList<IFrameSystem> Systems => _systems;
 
     public T? GetSystem<T>() where T : class, IFrameSystem
     {
@@ -312,7 +319,7 @@ public sealed class World : IDisposable
             Time.unscaledTime += unscaledDt;
             Time.time += Time.deltaTime;
 
-            MainThread.Drain(Log);
+            MainThread.Drain(_logLine);
 
             int si = 0;
             for (; si < _systems.Count && _systems[si].Order < 0; si++) _systems[si].Tick(this);

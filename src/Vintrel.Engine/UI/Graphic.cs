@@ -4,6 +4,8 @@ namespace Vintrel.Engine;
 public abstract class Graphic : Behaviour
 {
     public Color color = Color.white;
+    /// <summary>Multiplied with <see cref="color"/> when drawn; buttons set it for their pressed and disabled looks.</summary>
+    public Color tint = Color.white;
     public bool raycastTarget = true;
     /// <summary>Optional custom shader (e.g. the guide mask); null = default UI drawing.</summary>
     public Material? material;
@@ -64,4 +66,9 @@ public sealed class Text : Graphic
     public System.Numerics.Vector2 shadowOffset;
     public Color shadowColor = new(0, 0, 0, 0.5f);
     public Text() { raycastTarget = false; }
+
+    internal TextLayout? CachedLayout;
+    /// <summary>Width of the text without wrapping, and its height wrapped at the rectangle's width.</summary>
+    public float preferredWidth => TextLayout.PreferredWidth(this);
+    public float preferredHeight => TextLayout.PreferredHeight(this);
 }

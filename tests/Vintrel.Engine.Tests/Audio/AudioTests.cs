@@ -72,6 +72,20 @@ public class AudioTests
     }
 
     [Fact]
+    public void Every_shipped_clip_loads_with_its_length()
+    {
+        var voices = Path.Combine(ResourceRegistry.LocateAssets(), "Voices");
+        var files = Directory.GetFiles(voices, "*.wav");
+        Assert.NotEmpty(files);
+        var be = new NullAudioBackend(voices);
+        foreach (var f in files)
+        {
+            var clip = be.LoadClip(Path.GetFileNameWithoutExtension(f));
+            Assert.True(clip != null && clip.length > 0, f);
+        }
+    }
+
+    [Fact]
     public void A_source_plays_for_its_clip_length_in_real_time_and_loops_when_asked()
     {
         using var voices = new TempDir();
@@ -97,5 +111,16 @@ public class AudioTests
         Assert.True(looped.isPlaying);
         looped.node.SetActive(false);
         Assert.False(looped.isPlaying);
+
+        // an inactive source does not start (it would never be advanced); playOnAwake plays on enable
+        looped.Play();
+        Assert.False(looped.isPlaying);
+        var auto = new Node("auto");
+        auto.Add(new AudioSource { clip = clip, playOnAwake = true });
+        Assert.False(auto.GetComponent<AudioSource>()!.isPlaying);
+        host.World.AddRoot(auto);
+        Assert.True(auto.GetComponent<AudioSource>()!.isPlaying);
+        host.Step(6);
+        Assert.False(auto.GetComponent<AudioSource>()!.isPlaying);
     }
 }

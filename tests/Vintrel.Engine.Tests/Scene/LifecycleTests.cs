@@ -33,24 +33,24 @@ public class LifecycleTests : IDisposable
 
     private List<string> Take() { var l = _j.ToList(); _j.Clear(); return l; }
 
-    private sealed class PhaseSystem(int order, List<string> j) : IFrameSystem
+    private sealed class PhaseSystem(int order, List<string> j, string tag = "") : IFrameSystem
     {
         public int Order => order;
-        public void Tick(World world) => j.Add($"system{order}");
+        public void Tick(World world) => j.Add($"system{order}{tag}");
     }
 
     [Fact]
     public void A_frame_runs_its_phases_in_order_and_Start_comes_once_before_the_first_Update()
     {
-        W.AddSystem(new PhaseSystem(10, _j));
+        for (int i = 0; i < 5; i++) W.AddSystem(new PhaseSystem(10, _j, "abcde"[i].ToString())); // equal orders keep their order
         W.AddSystem(new PhaseSystem(-10, _j));
         W.MainThread.Enqueue(() => _j.Add("queued"));
         var a = Add(W.CreateNode("a"), "a", r => r.onStart = x => x.StartCoroutine(Routine()));
         Assert.Equal(["a.Awake", "a.OnEnable"], Take());
         _host.Step();
-        Assert.Equal(["queued", "system-10", "a.Start", "a.routine0", "a.Update", "system10", "a.LateUpdate"], Take());
+        Assert.Equal(["queued", "system-10", "a.Start", "a.routine0", "a.Update", "system10a", "system10b", "system10c", "system10d", "system10e", "a.LateUpdate"], Take());
         _host.Step();
-        Assert.Equal(["system-10", "a.Update", "a.routine1", "system10", "a.LateUpdate"], Take());
+        Assert.Equal(["system-10", "a.Update", "a.routine1", "system10a", "system10b", "system10c", "system10d", "system10e", "a.LateUpdate"], Take());
 
         IEnumerator<object?> Routine() { _j.Add("a.routine0"); yield return null; _j.Add("a.routine1"); }
         _ = a;

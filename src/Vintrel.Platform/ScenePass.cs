@@ -1,0 +1,253 @@
+using System.Numerics;
+using Raylib_cs;
+using Vintrel.Engine;
+
+namespace Vintrel.Platform;
+
+/// <summary>
+/// The 3D pass: the world's main camera, its meshes and billboards. Opaque meshes first, then
+/// everything see-through (faded meshes, additive effects, billboards) from far to near.
+/// The picture follows the engine's convention (camera looks along +Z, +X to the right of the
+/// screen, +Y up), which mirrors OpenGL's, so the projection flips X and front faces are culled.
+/// </summary>
+internal sealed unsafe class ScenePass : IDisposable
+{
+    private readonly TextureCache _textures;
+    private readonly MeshCache _meshes = new();
+    private readonly Shader _meshShader, _billboardShader;
+    private Raylib_cs.Material _material;
+    private readonly int _locLightDir, _locLightColor, _locAmbient, _locUnlit, _locViewPos, _locFogColor, _locFogRange;
+    private readonly int _bLocViewPos, _bLocFogColor, _bLocFogRange;
+
+    private readonly List<MeshRenderer> _opaque = new();
+    private readonly List<(float depth, Behaviour item)> _sorted = new();
+    private Light? _light;
+    private static readonly Comparison<(float depth, Behaviour item)> FarFirst = static (a, b) => b.depth.CompareTo(a.depth);
+
+    /// <summary>Draw calls of the last frame (meshes + billboard batches), for the benchmark.</summary>
+    public int DrawnItems { get; private set; }
+
+    public ScenePass(TextureCache textures, Action<string>? log)
+    {
+        _textures = textures;
+        _meshShader = Raylib.LoadShaderFromMemory(Shaders.MeshVertex, Shaders.MeshFragment);
+        _billboardShader = Raylib.LoadShaderFromMemory(Shaders.BillboardVertex, Shaders.BillboardFragment);
+        if (!Raylib.IsShaderValid(_meshShader) || !Raylib.IsShaderValid(_billboardShader))
+            log?.Invoke("3D shaders failed to compile; drawing with raylib's default shader");
+        _meshShader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(_meshShader, "matModel");
+        _meshShader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(_meshShader, "matNormal");
+        _locLightDir = Raylib.GetShaderLocation(_meshShader, "lightDir");
+        _locLightColor = Raylib.GetShaderLocation(_meshShader, "lightColor");
+        _locAmbient = Raylib.GetShaderLocation(_meshShader, "ambient");
+        _locUnlit = Raylib.GetShaderLocation(_meshShader, "unlit");
+        _locViewPos = Raylib.GetShaderLocation(_meshShader, "viewPos");
+        _locFogColor = Raylib.GetShaderLocation(_meshShader, "fogColor");
+        _locFogRange = Raylib.GetShaderLocation(_meshShader, "fogRange");
+        _bLocViewPos = Raylib.GetShaderLocation(_billboardShader, "viewPos");
+        _bLocFogColor = Raylib.GetShaderLocation(_billboardShader, "fogColor");
+        _bLocFogRange = Raylib.GetShaderLocation(_billboardShader, "fogRange");
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _meshShader;
+    }
+
+    /// <summary>Draws the 3D pass of the world into the current target (which is the design canvas).</summary>
+    public void Draw(World world, Engine.Camera cam)
+    {
+        DrawnItems = 0;
+        _opaque.Clear(); _sorted.Clear(); _light = null;
+        var camNode = cam.node;
+        var camPos = camNode.position;
+        var camFwd = camNode.forward;
+        foreach (var root in world.roots) Collect(root, cam.cullingMask, camPos, camFwd);
+        _sorted.Sort(FarFirst);
+
+        var settings = RenderSettings.Of(world);
+        Vector3 lightDir = new(-0.3f, -1f, 0.4f), lightColor = new(0.8f, 0.8f, 0.75f);
+        if (_light != null)
+        {
+            lightDir = _light.node.forward;
+            lightColor = Convert.Rgb(_light.color) * _light.intensity;
+        }
+        lightDir = Vector3.Normalize(lightDir);
+        var ambient = Convert.Rgb(settings.ambientLight);
+        var fogColor = settings.fog ? Convert.Rgba(settings.fogColor with { a = 1 }) : Vector4.Zero;
+        var fogRange = new Vector2(settings.fogStart, settings.fogEnd);
+        Raylib.SetShaderValue(_meshShader, _locLightDir, lightDir, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_meshShader, _locLightColor, lightColor, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_meshShader, _locAmbient, ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_meshShader, _locViewPos, camPos, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_meshShader, _locFogColor, fogColor, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(_meshShader, _locFogRange, fogRange, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_billboardShader, _bLocViewPos, camPos, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_billboardShader, _bLocFogColor, fogColor, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(_billboardShader, _bLocFogRange, fogRange, ShaderUniformDataType.Vec2);
+        // a billboard is lit as a surface turned half towards the light
+        var billboardLight = Vector3.Min(ambient + lightColor * 0.6f, new Vector3(1.1f));
+
+        var rc = new Camera3D(camPos, camPos + camFwd, camNode.up, cam.fieldOfView, CameraProjection.Perspective);
+        Raylib.BeginMode3D(rc);
+        Rlgl.SetMatrixProjection(MirroredPerspective(cam.fieldOfView, cam.aspect, cam.nearClipPlane, cam.farClipPlane));
+        Rlgl.SetCullFace(0); // front: the mirrored projection turns outside faces clockwise
+
+        foreach (var mr in _opaque) DrawMesh(mr, mr.color);
+
+        bool inBillboards = false;
+        bool additive = false;
+        Rlgl.DisableDepthMask();
+        for (int i = 0; i < _sorted.Count; i++)
+        {
+            var item = _sorted[i].item;
+            if (item is Billboard bb)
+            {
+                if (!inBillboards || additive != bb.additive)
+                {
+                    EndBillboards(ref inBillboards);
+                    additive = bb.additive;
+                    Raylib.BeginShaderMode(_billboardShader);
+                    if (additive) Raylib.BeginBlendMode(BlendMode.Additive);
+                    else Rlgl.EnableDepthMask(); // discarded corners keep the depth of what is behind
+                    Rlgl.DisableBackfaceCulling();
+                    inBillboards = true;
+                    DrawnItems++;
+                }
+                DrawBillboard(bb, camNode, camFwd, bb.unlit || additive ? Vector3.One : billboardLight);
+            }
+            else if (item is MeshRenderer mr)
+            {
+                EndBillboards(ref inBillboards);
+                Rlgl.DisableDepthMask();
+                if (mr.additive) Raylib.BeginBlendMode(BlendMode.Additive);
+                DrawMesh(mr, mr.color);
+                if (mr.additive) Raylib.EndBlendMode();
+            }
+        }
+        EndBillboards(ref inBillboards);
+        Rlgl.EnableDepthMask();
+        Rlgl.SetCullFace(1);
+        Raylib.EndMode3D();
+        _meshes.EndFrame();
+
+        void EndBillboards(ref bool open)
+        {
+            if (!open) return;
+            Rlgl.DrawRenderBatchActive();
+            if (additive) Raylib.EndBlendMode();
+            Raylib.EndShaderMode();
+            Rlgl.EnableBackfaceCulling();
+            Rlgl.DisableDepthMask();
+            open = false;
+        }
+    }
+
+    private void Collect(Node n, int mask, Vector3 camPos, Vector3 camFwd)
+    {
+        if (!n.activeInHierarchy) return;
+        bool visibleLayer = ((mask >> (n.layer & 31)) & 1) != 0;
+        var list = n.behaviours;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var b = list[i];
+            if (!b.isActiveAndEnabled) continue;
+            switch (b)
+            {
+                case MeshRenderer mr when visibleLayer && mr.mesh != null && mr.color.a > 0.002f:
+                    if (mr.color.a >= 0.998f && !mr.additive) _opaque.Add(mr);
+                    else _sorted.Add((Vector3.Dot(n.position - camPos, camFwd), mr));
+                    break;
+                case Billboard bb when visibleLayer && bb.color.a > 0.002f:
+                    float depth = Vector3.Dot(n.position - camPos, camFwd);
+                    if (depth > -MathF.Max(bb.size.X, bb.size.Y) * 2) _sorted.Add((depth, bb));
+                    break;
+                case Light l when _light == null && l.type == LightType.Directional:
+                    _light = l;
+                    break;
+            }
+        }
+        var kids = n.children;
+        for (int i = 0; i < kids.Count; i++) Collect(kids[i], mask, camPos, camFwd);
+    }
+
+    private void DrawMesh(MeshRenderer mr, Engine.Color color)
+    {
+        if (!_meshes.TryGet(mr.mesh!, out var gpu)) return;
+        var tex = mr.texture != null ? _textures.Get(mr.texture) : null;
+        _material.Maps[0].Texture = tex ?? new Raylib_cs.Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        _material.Maps[0].Color = Convert.ToRaylib(color);
+        float unlit = mr.unlit || mr.additive ? 1f : 0f;
+        Raylib.SetShaderValue(_meshShader, _locUnlit, unlit, ShaderUniformDataType.Float);
+        // raylib's matrices are column-major: hand it the transpose of the engine's row-vector matrix
+        Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(mr.node.localToWorldMatrix));
+        DrawnItems++;
+    }
+
+    private void DrawBillboard(Billboard bb, Node camNode, Vector3 camFwd, Vector3 light)
+    {
+        var n = bb.node;
+        var m = n.localToWorldMatrix;
+        float sx = new Vector3(m.M11, m.M12, m.M13).Length();
+        float sy = new Vector3(m.M21, m.M22, m.M23).Length();
+        float w = bb.size.X * sx, h = bb.size.Y * sy;
+        Vector3 right, up;
+        if (bb.uprightOnly)
+        {
+            var flat = new Vector3(camFwd.X, 0, camFwd.Z);
+            if (flat.LengthSquared() < 1e-8f) flat = new Vector3(camNode.up.X, 0, camNode.up.Z);
+            if (flat.LengthSquared() < 1e-8f) flat = Vector3.UnitZ;
+            flat = Vector3.Normalize(flat);
+            up = Vector3.UnitY;
+            right = Vector3.Cross(up, flat);
+        }
+        else { right = camNode.right; up = camNode.up; }
+        if (bb.roll != 0)
+        {
+            float a = bb.roll * MathUtil.Deg2Rad, c = MathF.Cos(a), s = MathF.Sin(a);
+            (right, up) = (right * c + up * s, up * c - right * s);
+        }
+        var origin = n.position - right * (w * bb.pivot.X) - up * (h * bb.pivot.Y);
+        var rw = right * w; var uh = up * h;
+
+        float u0 = 0, u1 = 1, vTop = 0, vBottom = 1;
+        uint texId = Rlgl.GetTextureIdDefault();
+        if (bb.sprite is { } sp && _textures.Get(sp.texture) is { } t)
+        {
+            texId = t.Id;
+            u0 = sp.rect.x / t.Width; u1 = (sp.rect.x + sp.rect.width) / t.Width;
+            vTop = sp.rect.y / t.Height; vBottom = (sp.rect.y + sp.rect.height) / t.Height;
+        }
+        if (bb.flipX) (u0, u1) = (u1, u0);
+        var col = bb.color;
+        byte r = Convert.To8(col.r * light.X), g = Convert.To8(col.g * light.Y), b = Convert.To8(col.b * light.Z), al = Convert.To8(col.a);
+
+        Rlgl.SetTexture(texId);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.Color4ub(r, g, b, al);
+        var tl = origin + uh; var bl = origin; var br = origin + rw; var tr = origin + rw + uh;
+        Rlgl.TexCoord2f(u0, vTop); Rlgl.Vertex3f(tl.X, tl.Y, tl.Z);
+        Rlgl.TexCoord2f(u0, vBottom); Rlgl.Vertex3f(bl.X, bl.Y, bl.Z);
+        Rlgl.TexCoord2f(u1, vBottom); Rlgl.Vertex3f(br.X, br.Y, br.Z);
+        Rlgl.TexCoord2f(u1, vTop); Rlgl.Vertex3f(tr.X, tr.Y, tr.Z);
+        Rlgl.End();
+        Rlgl.SetTexture(0);
+    }
+
+    /// <summary>OpenGL perspective with X mirrored (engine convention), in raylib's matrix layout.</summary>
+    internal static Matrix4x4 MirroredPerspective(float fovDeg, float aspect, float near, float far)
+    {
+        near = MathF.Max(near, 1e-4f);
+        if (far <= near) far = near + 1;
+        float f = 1f / MathF.Tan(fovDeg * MathUtil.Deg2Rad / 2f);
+        // fields are (row, column) of the column-vector matrix, as raylib's Matrix lays them out
+        return new Matrix4x4(
+            -f / aspect, 0, 0, 0,
+            0, f, 0, 0,
+            0, 0, (far + near) / (near - far), 2 * far * near / (near - far),
+            0, 0, -1, 0);
+    }
+
+    public void Dispose()
+    {
+        _meshes.Dispose();
+        Raylib.UnloadShader(_meshShader);
+        Raylib.UnloadShader(_billboardShader);
+    }
+}
