@@ -128,7 +128,6 @@ public sealed class TrueTypeFont
     private int[] _segDelta = [];
     private int[] _segArrayIndex = [];   // -1 = delta form
     private ushort[] _glyphArray = [];
-    private readonly Dictionary<int, ushort> _advanceCache = new();
 
     public static TrueTypeFont Load(string path) => Parse(File.ReadAllBytes(path));
 
@@ -168,11 +167,9 @@ public sealed class TrueTypeFont
     /// <summary>Advance in font units (glyph 0's advance for a missing codepoint).</summary>
     public int GetAdvanceUnits(int codepoint)
     {
-        if (_advanceCache.TryGetValue(codepoint, out var a)) return a;
+        // no cache: one font is shared by every world of the process, on any thread
         int g = GetGlyphIndex(codepoint);
-        int adv = _advances.Length == 0 ? UnitsPerEm / 2 : _advances[Math.Min(g, _advances.Length - 1)];
-        if (_advanceCache.Count < 8192) _advanceCache[codepoint] = (ushort)adv;
-        return adv;
+        return _advances.Length == 0 ? UnitsPerEm / 2 : _advances[Math.Min(g, _advances.Length - 1)];
     }
 
     // ------------------------------------------------------------------ parsing

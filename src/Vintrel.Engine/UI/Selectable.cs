@@ -93,6 +93,7 @@ public class Toggle : Selectable, IPointerClickHandler, ISubmitHandler
     }
 
     protected internal override void OnEnable() { base.OnEnable(); ShowGraphic(); }
+    protected internal override void OnDestroy() => _group?.Unregister(this);
 
     private void Set(bool value, bool notify)
     {

@@ -245,3 +245,40 @@ public class WidgetTests
         Assert.Equal(new Vector2(210, 110), g.GetPreferredSize());
     }
 }
+
+public class UiSteadyFrameTests
+{
+    [Fact]
+    public void A_steady_frame_of_controls_and_events_allocates_nothing()
+    {
+        var w = new UiTestWorld();
+        var c = w.Canvas("C");
+        var view = UiTestWorld.Img("Scroll", c.node, 0, 0, 400, 400);
+        var content = UiTestWorld.Ui("Content", view.node, 0, 0, 400, 10);
+        var sr = view.node.AddComponent<ScrollRect>();
+        sr.content = content.rect;
+        var v = content.AddComponent<VerticalLayoutGroup>();
+        v.spacing = 4;
+        content.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        for (int i = 0; i < 30; i++)
+        {
+            var cell = UiTestWorld.Img("cell" + i, content, 0, 0, 400, 60);
+            cell.node.AddComponent<Button>().onClick.AddListener(() => { });
+            var t = UiTestWorld.Ui("label", cell.node, 0, 0, 400, 60).AddComponent<Text>();
+            t.text = "第 " + i + " 行";
+        }
+        var field = UiTestWorld.Img("Field", c.node, 500, 0, 300, 50).node.AddComponent<InputField>();
+        field.textComponent = UiTestWorld.Ui("Text", field.node, 0, 0, 300, 50).AddComponent<Text>();
+        var list = new UiRenderList();
+
+        w.Tap(new Vector2(510, 10)); // the field is focused, the pointer rests on it
+        w.Input.SetPointer(false, new Vector2(100, 100));
+        for (int i = 0; i < 5; i++) { w.Step(); list.Build(w.World); }
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < 10; i++) { w.Step(); list.Build(w.World); }
+        long after = GC.GetAllocatedBytesForCurrentThread();
+        Assert.Equal(0, after - before);
+        Assert.True(w.Events.IsPointerOverGameObject());
+        Assert.True(field.isFocused);
+    }
+}
