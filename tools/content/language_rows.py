@@ -8,3 +8,9 @@ ROWS = [
     ("hunting", "狩猎", "Hunting", "狩獵", "狩り", "Chasse", "Caça"),
     ("netwrok_error", "网络连接失败，请检查网络后重试", "Network error. Please check your connection and try again.", "網路連線失敗，請檢查網路後重試", "ネットワークエラーです。接続を確認してもう一度お試しください。", "Erreur réseau. Vérifiez votre connexion et réessayez.", "Erro de rede. Verifique sua conexão e tente novamente."),
 ]
+ROWS += [
+    ("tip_title", "提示", "Notice", "提示", "お知らせ", "Info", "Aviso"),
+    ("cancel", "取消", "Cancel", "取消", "キャンセル", "Annuler", "Cancelar"),
+    ("watch_video", "看视频", "Watch video", "看影片", "動画を見る", "Voir la vidéo", "Ver vídeo"),
+    ("loading", "加载中…", "Loading…", "載入中…", "読み込み中…", "Chargement…", "Carregando…"),
+]

@@ -3,7 +3,7 @@ using Vintrel.Engine;
 
 namespace Vintrel.Game;
 
-/// <summary>Templates of the shell: the toast and the fade mask.</summary>
+/// <summary>Templates of the shell: toast, tip screen, loading screen, fade mask and the sound object.</summary>
 public static class ShellTemplates
 {
     public static void Register(ResourceRegistry registry)
@@ -11,6 +11,8 @@ public static class ShellTemplates
         registry.RegisterTemplate(ClassicUIManager.TOAST_PATH, BuildToast);
         registry.RegisterTemplate(ClassicUIManager.MASK_PATH, BuildMask);
         registry.RegisterTemplate(AudioManager.AUDIO_SOURCE_PATH, BuildAudioSource);
+        registry.RegisterTemplate(ClassicUITemplates.PathOf(ClassicUIType.TIP)!, BuildTipPanel);
+        registry.RegisterTemplate(ClassicUITemplates.PathOf(ClassicUIType.LOADING)!, BuildLoadingPanel);
     }
 
     /// <summary>A dark rounded pill in the lower middle of the screen with a white message.</summary>
@@ -42,6 +44,73 @@ public static class ShellTemplates
     {
         var n = UiKit.Screen("mask");
         n.Add(new Image { color = Color.black, raycastTarget = true });
+        return n;
+    }
+
+    public const string TIP_TITLE = "tip_title";
+    public const string CANCEL = "cancel";
+    public const string WATCH_VIDEO = "watch_video";
+    public const string LOADING = "loading";
+
+    /// <summary>
+    /// The tip: a dim over the screen below, and the popping "container" with a title ribbon, the
+    /// message "descText" and the buttons "noButton" (left), "yesButton" / "adButton" (right).
+    /// </summary>
+    public static Node BuildTipPanel()
+    {
+        var n = UiKit.Screen("TipPanel");
+        UiKit.Dim(n);
+        var c = UiKit.Panel(n, "container", 620, 380, 0, 10);
+        UiKit.Ribbon(c, "title", LanguageManager.Text(TIP_TITLE), 300);
+        var desc = UiKit.Label(c, "descText", "", UiKit.Font.Body, UiKit.Palette.Ink);
+        desc.node.Inset(48, 70, 48, 120);
+        desc.wrap = true;
+        desc.lineSpacing = 1.15f;
+
+        var no = UiKit.Button(c, "noButton", LanguageManager.Text(CANCEL), 230, 84, UiKit.ButtonStyle.Orange);
+        no.At(0.5f, 1, -135, -36, 230, 84);
+        no.rect!.pivot = new Vector2(0.5f, 1);
+        var yes = UiKit.Button(c, "yesButton", LanguageManager.Text(LanguageManager.OK), 230, 84, UiKit.ButtonStyle.Green);
+        yes.At(0.5f, 1, 135, -36, 230, 84);
+        yes.rect!.pivot = new Vector2(0.5f, 1);
+        var ad = UiKit.Button(c, "adButton", LanguageManager.Text(WATCH_VIDEO), 230, 84, UiKit.ButtonStyle.Purple);
+        ad.At(0.5f, 1, 135, -36, 230, 84);
+        ad.rect!.pivot = new Vector2(0.5f, 1);
+        // a small play mark on the video button
+        var play = UiKit.Ui(ad, "_play").At(0, 0.5f, 14, -3, 34, 34);
+        UiKit.Shape(play, Color.white with { a = 0.9f }, 17);
+        var tri = UiKit.Label(play, "_mark", "▶", 18, UiKit.Palette.PurpleEdge);
+        tri.node.Inset(3, 0, 0, 0);
+        ad.Find("Text")!.Inset(46, 0, 10, 6);
+
+        n.Add(new TipPanel());
+        return n;
+    }
+
+    /// <summary>The loading screen: a dim over the whole screen that takes every touch, a spinner and a caption.</summary>
+    public static Node BuildLoadingPanel()
+    {
+        var n = UiKit.Screen("LoadingPanel");
+        UiKit.Dim(n, "mask", 0.55f);
+        var card = UiKit.Ui(n, "card").Centered(0, 0, 240, 200);
+        UiKit.Shape(card, new Color(0.12f, 0.08f, 0.05f, 0.8f), 28);
+        var spinner = UiKit.Ui(card, "spinner").At(0.5f, 0, 0, 28, 96, 96);
+        spinner.rect!.pivot = new Vector2(0.5f, 0.5f);
+        spinner.rect.anchoredPosition = new Vector2(0, 76);
+        const int dots = 10;
+        for (int i = 0; i < dots; i++)
+        {
+            float a = i * MathF.Tau / dots;
+            float size = 12 + 8f * i / (dots - 1);
+            var d = UiKit.Ui(spinner, "dot" + i).Centered(MathF.Sin(a) * 38, -MathF.Cos(a) * 38, size, size);
+            var col = Color.Lerp(UiKit.Palette.Orange, UiKit.Palette.Gold, i / (float)dots);
+            UiKit.Shape(d, col with { a = 0.25f + 0.75f * i / (dots - 1) }, size / 2);
+        }
+        spinner.Add(new LoadingAnim { rotateSpeed = 300f });
+        var t = UiKit.Label(card, "Text", LanguageManager.Text(LOADING), UiKit.Font.Small, UiKit.Palette.White);
+        t.node.At(0.5f, 1, 0, -18, 220, 40);
+        t.node.rect!.pivot = new Vector2(0.5f, 1);
+        n.Add(new LoadingPanel());
         return n;
     }
 }

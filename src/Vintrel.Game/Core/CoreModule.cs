@@ -13,5 +13,6 @@ public sealed class CoreModule : GameModule
     {
         GameApp.CreateService<LanguageManager>(world);
         GameApp.CreateService<AudioManager>(world);
+        GameApp.CreateService<ObjectBufferPool>(world);
     }
 }

@@ -59,6 +59,16 @@ public sealed class TestGame : IDisposable
     public void Step(int frames = 1) => Host.Step(frames);
     public void RunSeconds(float s) => Host.RunSeconds(s);
 
+    /// <summary>A finger down and up at the centre of a UI node, through the normal input path.</summary>
+    public void Tap(Node n)
+    {
+        var pos = n.rect!.canvasCenter;
+        Host.Input.SetPointer(true, pos);
+        Step();
+        Host.Input.SetPointer(false, pos);
+        Step();
+    }
+
     public ClassicUIManager Screens => ClassicUIManager.Instance ?? throw new InvalidOperationException("no screen stack");
 
     public void Dispose()

@@ -8,7 +8,7 @@ namespace Vintrel.Game;
 /// placed as the root's last child so they draw on top) and closed by popping, which destroys
 /// the top screen. Also the toast, the tip screen and the fade mask.
 /// </summary>
-public sealed class ClassicUIManager : Behaviour
+public sealed class ClassicUIManager : Behaviour, IScreenStack
 {
     public const string TOAST_PATH = "Prefabs/Toast";
     public const string MASK_PATH = "Prefabs/mask";
@@ -33,6 +33,7 @@ public sealed class ClassicUIManager : Behaviour
     protected override void Awake()
     {
         SceneSingleton.Register(world, this);
+        world?.SetService<IScreenStack>(this);
         CreateUI(ClassicUIType.MAIN);
     }
 
@@ -93,6 +94,9 @@ public sealed class ClassicUIManager : Behaviour
     }
 
     public UIClass? PeekUI() => m_stack.Count == 0 ? null : m_stack.Peek();
+
+    /// <summary>The open screens' node names, bottom to top (for the automation runner).</summary>
+    public IReadOnlyList<string> screenNames => m_stack.Reverse().Select(e => e.obj.name).ToList();
 
     /// <summary>The stack from the bottom up (for tools and tests).</summary>
     public IReadOnlyList<UIClass> StackBottomUp() => m_stack.Reverse().ToList();

@@ -7,7 +7,8 @@ namespace Vintrel.Game;
 /// on. Every click that reaches it also plays the one-shot "click" of the sound channel, after
 /// the click callback and whether or not one is set.
 /// </summary>
-public sealed class UIEventListener : Behaviour
+public sealed class UIEventListener : Behaviour, IPointerClickHandler, IPointerDownHandler, IPointerUpHandler,
+    IPointerEnterHandler, IPointerExitHandler, ISelectHandler, IUpdateSelectedHandler
 {
     public Action<Node>? onClick;
     public Action<Node>? onDown;
@@ -30,6 +31,15 @@ public sealed class UIEventListener : Behaviour
         return l;
     }
 
+    public void OnPointerClick(PointerEventData eventData) => OnPointerClick();
+    public void OnPointerDown(PointerEventData eventData) => OnPointerDown();
+    public void OnPointerUp(PointerEventData eventData) => OnPointerUp();
+    public void OnPointerEnter(PointerEventData eventData) => OnPointerEnter();
+    public void OnPointerExit(PointerEventData eventData) => OnPointerExit();
+    public void OnSelect(BaseEventData eventData) => OnSelect();
+    public void OnUpdateSelected(BaseEventData eventData) => OnUpdateSelected();
+
+    /// <summary>A click: its callback, then the "click" sound.</summary>
     public void OnPointerClick()
     {
         try { onClick?.Invoke(node); }
