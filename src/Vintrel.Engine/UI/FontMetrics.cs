@@ -88,7 +88,7 @@ public static class FontMetrics
     }
 }
 
-/// <summary>Metrics of a regular face and an optional bold face (bold falls back to regular).</summary>
+/// <summary>Metrics of a regular face and an optional bold face (bold falls back to regular, per character).</summary>
 public sealed class TrueTypeMetrics(TrueTypeFont regular, TrueTypeFont? bold = null) : IFontMetrics
 {
     public TrueTypeFont Regular { get; } = regular;
@@ -96,7 +96,8 @@ public sealed class TrueTypeMetrics(TrueTypeFont regular, TrueTypeFont? bold = n
 
     public float GetAdvance(int codepoint, float size, FontStyle style = FontStyle.Normal)
     {
-        var face = style == FontStyle.Bold && Bold != null ? Bold : Regular;
+        // bold characters missing from the bold face are drawn with the regular one
+        var face = style == FontStyle.Bold && Bold != null && Bold.GetGlyphIndex(codepoint) != 0 ? Bold : Regular;
         return face.GetAdvanceUnits(codepoint) * size / face.UnitsPerEm;
     }
 

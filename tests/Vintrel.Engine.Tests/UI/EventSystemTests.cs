@@ -189,3 +189,25 @@ public class EventSystemTests
         Assert.DoesNotContain("A:up", log);
     }
 }
+
+public class EngineHostUiTests
+{
+    [Fact]
+    public void The_standard_host_delivers_taps_to_buttons()
+    {
+        using var assets = new TempDir();
+        using var host = new EngineHost(new EngineHostOptions { AssetsRoot = assets.Path, ThrowBehaviourErrors = true });
+        var w = host.World;
+        Assert.NotNull(w.GetService<EventSystem>());
+        var canvas = w.CreateNode("Canvas");
+        canvas.AddComponent<RectTransform>().Stretch();
+        canvas.AddComponent<Canvas>();
+        var btn = UiTestWorld.Img("Btn", canvas, 600, 300, 80, 40).node.AddComponent<Button>();
+        int clicks = 0;
+        btn.onClick.AddListener(() => clicks++);
+        host.Input.SetPointer(true, new Vector2(620, 310)); host.Step();
+        host.Input.SetPointer(false, new Vector2(620, 310)); host.Step();
+        Assert.Equal(1, clicks);
+        Assert.IsType<ApproximateFontMetrics>(FontMetrics.For(w)); // no font in this assets folder
+    }
+}

@@ -180,6 +180,20 @@ public sealed class ScriptRunnerTests : IDisposable
     }
 
     [Fact]
+    public void TypedTextGoesIntoTheTappedInputField()
+    {
+        var fieldNode = Ui("name", _screen);
+        fieldNode.rect!.Place(Vector2.Zero, new Vector2(600, 100), new Vector2(300, 50));
+        fieldNode.Add(new Image());
+        var hint = Ui("Placeholder", fieldNode).Add(new Text { text = "your name" });
+        var shown = Ui("Text", fieldNode).Add(new Text());
+        fieldNode.Add(new InputField { textComponent = shown, placeholder = hint });
+        var script = "expect Screen/name text your name\ntap Screen/name\ntype 猎人 Zoé\nexpect Screen/name text 猎人 Zoé\n";
+        var (code, err) = Run(script);
+        Assert.True(code == 0, err);
+    }
+
+    [Fact]
     public void AutoaimSwitchesTheGamesHookOrAPlainSwitch()
     {
         Assert.Equal(0, Run("autoaim on\n").code);

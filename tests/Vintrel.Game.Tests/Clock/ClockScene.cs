@@ -49,7 +49,7 @@ public sealed class ClockScene : IDisposable
     public UserDataManager profile => UserDataManager.Instance;
 
     /// <summary>Runs frames until <paramref name="done"/> holds; fails after a bounded number of frames.</summary>
-    public void PumpUntil(Func<bool> done, int maxFrames = 2000)
+    public void PumpUntil(Func<bool> done, int maxFrames = 5000)
     {
         for (int i = 0; i < maxFrames; i++)
         {

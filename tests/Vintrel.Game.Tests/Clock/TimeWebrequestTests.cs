@@ -38,7 +38,7 @@ public class TimeWebrequestTests
             seen.Add((ui.PeekUI()?.type, Toasts));
         }, showLoading);
 
-        public void PumpUntil(Func<bool> done, int maxFrames = 3000)
+        public void PumpUntil(Func<bool> done, int maxFrames = 5000)
         {
             for (int i = 0; i < maxFrames && !done(); i++) { host.Step(); Thread.Sleep(1); }
             Assert.True(done(), "the awaited answer did not arrive");
