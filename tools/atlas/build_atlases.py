@@ -45,16 +45,6 @@ def recolour(svg_text, fn):
     return re.sub(r'#([0-9A-Fa-f]{6}|[0-9A-Fa-f]{3})\b', sub, svg_text)
 
 
-def wolfish(h, l, s):
-    return 0.58, l * 0.92 + 0.04, s * 0.12
-
-
-def foxy(h, l, s):
-    if l > 0.85:
-        return h, l, s * 0.3            # keep the pale belly / chest
-    return 0.055, l * 0.95, min(1.0, s * 1.25 + 0.2)
-
-
 def boarish(h, l, s):
     return 0.07, l * 0.55, s * 0.45
 
@@ -196,8 +186,8 @@ ANIMALS = [('deer', 'deer'), ('giraffe', 'giraffe'), ('tiger', 'tiger'), ('eleph
 
 def animals():
     s = [E(n, e, 256, trim=True) for n, e in ANIMALS]
-    s += [E('wolf', 'dog', 256, trim=True, recolour=wolfish),
-          E('fox', 'dog', 256, trim=True, recolour=foxy),
+    s += [A('wolf', art.canid('wolf'), trim=True),
+          A('fox', art.canid('fox'), trim=True),
           E('boar', 'pig', 256, trim=True, recolour=boarish),
           A('bear', art.bear(), trim=True)]
     return s
