@@ -47,11 +47,6 @@ public static class ShellTemplates
         return n;
     }
 
-    public const string TIP_TITLE = "tip_title";
-    public const string CANCEL = "cancel";
-    public const string WATCH_VIDEO = "watch_video";
-    public const string LOADING = "loading";
-
     /// <summary>
     /// The tip: a dim over the screen below, and the popping "container" with a title ribbon, the
     /// message "descText" and the buttons "noButton" (left), "yesButton" / "adButton" (right).
@@ -61,19 +56,19 @@ public static class ShellTemplates
         var n = UiKit.Screen("TipPanel");
         UiKit.Dim(n);
         var c = UiKit.Panel(n, "container", 620, 380, 0, 10);
-        UiKit.Ribbon(c, "title", LanguageManager.Text(TIP_TITLE), 300);
+        UiKit.Ribbon(c, "title", LanguageManager.Text("tip_title"), 300);
         var desc = UiKit.Label(c, "descText", "", UiKit.Font.Body, UiKit.Palette.Ink);
         desc.node.Inset(48, 70, 48, 120);
         desc.wrap = true;
         desc.lineSpacing = 1.15f;
 
-        var no = UiKit.Button(c, "noButton", LanguageManager.Text(CANCEL), 230, 84, UiKit.ButtonStyle.Orange);
+        var no = UiKit.Button(c, "noButton", LanguageManager.Text("cancel"), 230, 84, UiKit.ButtonStyle.Orange);
         no.At(0.5f, 1, -135, -36, 230, 84);
         no.rect!.pivot = new Vector2(0.5f, 1);
         var yes = UiKit.Button(c, "yesButton", LanguageManager.Text(LanguageManager.OK), 230, 84, UiKit.ButtonStyle.Green);
         yes.At(0.5f, 1, 135, -36, 230, 84);
         yes.rect!.pivot = new Vector2(0.5f, 1);
-        var ad = UiKit.Button(c, "adButton", LanguageManager.Text(WATCH_VIDEO), 230, 84, UiKit.ButtonStyle.Purple);
+        var ad = UiKit.Button(c, "adButton", LanguageManager.Text("watch_video"), 230, 84, UiKit.ButtonStyle.Purple);
         ad.At(0.5f, 1, 135, -36, 230, 84);
         ad.rect!.pivot = new Vector2(0.5f, 1);
         // a small play mark on the video button
@@ -107,7 +102,7 @@ public static class ShellTemplates
             UiKit.Shape(d, col with { a = 0.25f + 0.75f * i / (dots - 1) }, size / 2);
         }
         spinner.Add(new LoadingAnim { rotateSpeed = 300f });
-        var t = UiKit.Label(card, "Text", LanguageManager.Text(LOADING), UiKit.Font.Small, UiKit.Palette.White);
+        var t = UiKit.Label(card, "Text", LanguageManager.Text("loading"), UiKit.Font.Small, UiKit.Palette.White);
         t.node.At(0.5f, 1, 0, -18, 220, 40);
         t.node.rect!.pivot = new Vector2(0.5f, 1);
         n.Add(new LoadingPanel());
