@@ -240,6 +240,66 @@ def effects():
     return s
 
 
+# ---------------------------------------------------------------- tiling ground textures
+
+def periodic_noise(rng, size, cells):
+    """Smooth value noise that wraps at the edges: a random grid tiled 3x3, scaled, centre cut."""
+    small = Image.new('L', (cells, cells))
+    small.putdata([rng.randrange(256) for _ in range(cells * cells)])
+    tiled = Image.new('L', (cells * 3, cells * 3))
+    for i in range(3):
+        for j in range(3):
+            tiled.paste(small, (i * cells, j * cells))
+    big = tiled.resize((size * 3, size * 3), Image.BICUBIC)
+    return big.crop((size, size, size * 2, size * 2))
+
+
+GROUNDS = {
+    # name: (dark, mid, light colours, speck colours, seed)
+    'GroundForest': ((70, 128, 48), (116, 184, 78), (156, 214, 102), [(88, 150, 56), (170, 222, 120), (236, 226, 120)], 21),
+    'GroundSavanna': ((184, 146, 82), (222, 190, 118), (240, 216, 150), [(196, 160, 92), (150, 170, 80), (246, 230, 170)], 22),
+    'GroundSnow': ((196, 212, 232), (232, 240, 250), (250, 252, 255), [(214, 226, 242), (255, 255, 255)], 23),
+    'GroundDirt': ((120, 84, 52), (156, 112, 72), (186, 142, 98), [(132, 96, 60), (200, 160, 112)], 24),
+}
+
+
+def ground(name, size=256):
+    dark, mid, light, specks, seed = GROUNDS[name]
+    import random
+    rng = random.Random(seed)
+    layers = [(periodic_noise(rng, size, c), w) for c, w in ((4, 0.45), (8, 0.3), (16, 0.15), (32, 0.1))]
+    px = [0.0] * (size * size)
+    for im, w in layers:
+        for i, v in enumerate(im.getdata()):
+            px[i] += v * w
+    lo, hi = min(px), max(px)
+
+    def lerp(a, b, t):
+        return tuple(int(round(a[k] + (b[k] - a[k]) * t)) for k in range(3))
+    out = []
+    for v in px:
+        t = (v - lo) / (hi - lo)
+        out.append(lerp(dark, mid, t / 0.6) if t < 0.6 else lerp(mid, light, (t - 0.6) / 0.4))
+    img = Image.new('RGB', (size, size))
+    img.putdata(out)
+    # small blades / grains that wrap around the edges
+    for _ in range(size * size // 40):
+        x, y = rng.randrange(size), rng.randrange(size)
+        c = specks[rng.randrange(len(specks))]
+        for dx, dy in ((0, 0), (0, -1), (1, 0)) if rng.random() < 0.5 else ((0, 0),):
+            img.putpixel(((x + dx) % size, (y + dy) % size), c)
+    return img
+
+
+def build_ground(name, out_dir):
+    png = os.path.join(out_dir, name + '.png')
+    ground(name).save(png, optimize=True)
+    optimise(png)
+    with open(os.path.join(out_dir, name + '.json'), 'w', encoding='utf-8') as f:
+        f.write('[\n{"name": "ground", "x": 0, "y": 0, "w": 256, "h": 256}\n]\n')
+    print('%-12s tiling 256x256  %8d bytes' % (name, os.path.getsize(png)))
+
+
 ATLASES = [('UICommonNew', ui_common), ('Icons', icons), ('Animals', animals), ('Scenery', scenery),
            ('Effects', effects)]
 
@@ -373,6 +433,10 @@ def main():
         if only and name not in only:
             continue
         build(name, make(), emoji_dir, out_dir, preview)
+    for name in GROUNDS:
+        if only and name not in only:
+            continue
+        build_ground(name, out_dir)
     return 0
 
 
