@@ -50,6 +50,8 @@ public class BundledAssetsTests
                 Assert.True(v.Length == 4 && v.All(x => x >= 0) && v[0] + v[2] <= r.Item4 && v[1] + v[3] <= r.Item5,
                     $"{atlas}/{r.Item1}: border [{string.Join(",", v)}] does not fit {r.Item4}x{r.Item5}");
             }
+            if (e.TryGetProperty("legs", out var legs))
+                Assert.True(legs.GetInt32() > 0 && legs.GetInt32() <= r.Item5, $"{atlas}/{r.Item1}: legs row {legs.GetInt32()} outside 1..{r.Item5}");
             rects.Add(r);
         }
         Assert.NotEmpty(rects);
