@@ -199,7 +199,14 @@ public class WidgetTests
         var ends = new List<string>();
         f.onEndEdit.AddListener(ends.Add);
         w.Tap(new Vector2(10, 10));
-        w.Input.TypeText("12"); w.Step();
+        w.Input.TypeText("12345"); w.Step();
+        w.Input.SetKey(Key.Backspace, true);
+        w.Step(27); // under half a second: one character
+        Assert.Equal("1234", f.text);
+        w.Step(9); // then it repeats every 0.05 s
+        Assert.Equal("12", f.text);
+        w.Input.SetKey(Key.Backspace, false); w.Step(30);
+        Assert.Equal("12", f.text);
         w.Tap(new Vector2(900, 600));
         Assert.False(f.isFocused);
         Assert.Equal(["12"], ends);
