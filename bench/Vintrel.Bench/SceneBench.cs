@@ -124,6 +124,24 @@ internal static class SceneBench
             m.Add(new MeshRenderer { mesh = mesh });
             if (i % 2 == 0) m.AddComponent<Spinner>();
         }
+        // tweens: pulsing buttons, fading icons, bobbing animals, a looping word effect sequence
+        int tweens = 0;
+        for (int p = 0; p < 20; p += 2)
+        {
+            var panel = canvasNode.GetChild(p);
+            panel.DOScale(1.05f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo); tweens++;
+            panel.Find("Row1/Icon")!.GetComponent<Image>()!.DOFade(0.4f, 0.8f).SetLoops(-1, LoopType.Yoyo); tweens++;
+        }
+        for (int i = 0; i < 191; i += 19)
+        {
+            herd.GetChild(i).DOLocalMoveY(0.3f, 0.5f).SetLoops(-1, LoopType.Yoyo); tweens++;
+        }
+        var word = canvasNode.GetChild(1).Find("Title")!;
+        var seq = DOTween.Sequence();
+        seq.Append(word.DOScale(1.4f, 0.2f)).Append(word.DOScale(1f, 0.2f)).AppendInterval(0.5f).SetLoops(-1);
+        tweens++;
+        Console.WriteLine($"scene: {tweens} tweens looping");
+
         int total = 0;
         foreach (var r in w.roots) total += CountNodes(r);
         return (w, total);
@@ -156,6 +174,7 @@ internal static class SceneBench
         {
             var perFrameUs = new List<double>();
             long allocated = 0;
+            var batchBytes = new List<long>();
             for (int b = 0; b < batches; b++)
             {
                 long a0 = GC.GetAllocatedBytesForCurrentThread();
@@ -166,11 +185,14 @@ internal static class SceneBench
                     if (withWalk) sink += WalkRoots(world);
                 }
                 long t1 = Stopwatch.GetTimestamp();
-                allocated += GC.GetAllocatedBytesForCurrentThread() - a0;
+                long bytes = GC.GetAllocatedBytesForCurrentThread() - a0;
+                allocated += bytes;
+                batchBytes.Add(bytes);
                 perFrameUs.Add((t1 - t0) * 1e6 / Stopwatch.Frequency / batch);
             }
             Console.WriteLine($"scene {(withWalk ? "step + layout walk" : "step only        ")}: median {Machine.Median(perFrameUs):0.0} µs/frame " +
-                              $"(batches {perFrameUs.Min():0.0}..{perFrameUs.Max():0.0}), {(double)allocated / (batch * batches):0.##} B allocated/frame");
+                              $"(batches {perFrameUs.Min():0.0}..{perFrameUs.Max():0.0}), {(double)allocated / (batch * batches):0.##} B allocated/frame " +
+                              $"(bytes per batch: {string.Join(" ", batchBytes)})");
         }
         if (sink == 12345.678f) Console.WriteLine();
     }

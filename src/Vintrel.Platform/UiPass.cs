@@ -235,9 +235,11 @@ internal sealed class UiPass : IDisposable
         }
         else
         {
-            Rlgl.Begin(DrawMode.Triangles);
+            // as a quad with its last corner doubled: switching the batch to triangle mode would
+            // drop the texture just set (rlBegin resets it when the mode changes)
+            Rlgl.Begin(DrawMode.Quads);
             Rlgl.Color4ub(col.R, col.G, col.B, col.A);
-            Vertex(c.p0, c.uv0); Vertex(c.p1, c.uv1); Vertex(c.p2, c.uv2);
+            Vertex(c.p0, c.uv0); Vertex(c.p2, c.uv2); Vertex(c.p1, c.uv1); Vertex(c.p1, c.uv1);
             Rlgl.End();
         }
         Rlgl.SetTexture(0);

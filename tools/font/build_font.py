@@ -16,6 +16,7 @@ The character set is:
 Runs /usr/bin/python3 -m fontTools.subset. Output: assets/Fonts/NotoSansSC-Game.ttf and
 assets/Fonts/NotoSansSC-GameBold.ttf.
 """
+import math
 import os
 import subprocess
 import sys
@@ -124,9 +125,72 @@ def main():
                         '--no-hinting', '--name-IDs=*',
                         '--name-legacy', '--name-languages=*', '--notdef-outline',
                         '--drop-tables+=DSIG'], check=True)
+        add_marks(dst)
         print('%s: %d bytes' % (name, os.path.getsize(dst)))
     verify(out_dir, found)
     return 0
+
+
+def _cross(cx, cy, arm, half):
+    pts = [(half, half), (half, arm), (-half, arm), (-half, half), (-arm, half), (-arm, -half),
+           (-half, -half), (-half, -arm), (half, -arm), (half, -half), (arm, -half), (arm, half)]
+    k = math.sqrt(0.5)
+    return [(cx + (x - y) * k, cy + (x + y) * k) for x, y in pts]
+
+
+def _check(heavy):
+    t = 95 if heavy else 60
+    a, b, c = (150, 390), (390, 150), (860, 640)
+    # thick V: outer and inner edges of the two strokes
+    return [(a[0] - t * 0.7, a[1] + t * 0.7), (b[0], b[1] + t * 1.4), (c[0] - t * 0.7, c[1] + t * 0.7),
+            (c[0] + t * 0.7, c[1] - t * 0.7), (b[0], b[1] - t * 1.0), (a[0] + t * 0.7, a[1] - t * 0.7)]
+
+
+# marks the UI may use that Noto Sans SC does not draw: code point -> outline (font units, y up)
+MARKS = {
+    0x2713: lambda: _check(False), 0x2714: lambda: _check(True),
+    0x2715: lambda: _cross(500, 380, 330, 48), 0x2716: lambda: _cross(500, 380, 340, 80),
+    0x2717: lambda: _cross(500, 380, 330, 48), 0x2718: lambda: _cross(500, 380, 340, 80),
+}
+
+
+def add_marks(path):
+    """Draw the MARKS glyphs into the subset font where the source has none (full-width advance)."""
+    from fontTools.ttLib import TTFont
+    from fontTools.pens.ttGlyphPen import TTGlyphPen
+    font = TTFont(path, recalcTimestamp=False)
+    cmap = font.getBestCmap()
+    order = font.getGlyphOrder()
+    added = False
+    for cp, outline in sorted(MARKS.items()):
+        if cp in cmap:
+            continue
+        pts = [(round(x), round(y)) for x, y in outline()]
+        area = sum(x0 * y1 - x1 * y0 for (x0, y0), (x1, y1) in zip(pts, pts[1:] + pts[:1]))
+        if area > 0:  # TrueType outer contours run clockwise
+            pts.reverse()
+        pen = TTGlyphPen(None)
+        pen.moveTo(pts[0])
+        for pt in pts[1:]:
+            pen.lineTo(pt)
+        pen.closePath()
+        name = 'uni%04X' % cp
+        glyph = pen.glyph()
+        order.append(name)
+        font['glyf'].glyphs[name] = glyph
+        glyph.recalcBounds(font['glyf'])
+        font['hmtx'][name] = (1000, glyph.xMin)
+        if 'vmtx' in font:
+            font['vmtx'][name] = (1000, 880 - glyph.yMax)
+        for table in font['cmap'].tables:
+            if table.isUnicode():
+                table.cmap[cp] = name
+        added = True
+    if added:
+        font.setGlyphOrder(order)
+        font['glyf'].glyphOrder = order
+        font['maxp'].numGlyphs = len(order)
+        font.save(path)
 
 
 SAMPLES = {
@@ -134,6 +198,7 @@ SAMPLES = {
     'traditional': '獵人廚房體力肉木炭菜金條現金子彈手雷簽到轉盤設置語言確定領取',
     'japanese': 'ハンターの台所、スタミナ、肉、木炭、料理、金の延べ棒、弾丸、手榴弾、設定、言語',
     'latin': 'Réglages Munições Ça coûte Œuvre ÀÉÎÕÜ ñ ß …“”',
+    'marks': '✓✔✕✖×★☆→▶',
 }
 
 
@@ -142,7 +207,7 @@ def verify(out_dir, found):
     for name in ('NotoSansSC-Game.ttf', 'NotoSansSC-GameBold.ttf'):
         cmap = TTFont(os.path.join(out_dir, name)).getBestCmap()
         for label, text in SAMPLES.items():
-            if name.endswith('Bold.ttf') and label != 'latin':
+            if name.endswith('Bold.ttf') and label not in ('latin', 'marks'):
                 continue
             missing = [c for c in text if not c.isspace() and ord(c) not in cmap]
             if missing:

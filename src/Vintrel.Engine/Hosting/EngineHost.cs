@@ -119,6 +119,7 @@ public sealed class EngineHost : IDisposable
     private void Install(IFrameSystem s)
     {
         World.AddSystem(s);
+        if (s is IDisposable d) _owned.Add(d);
         // as a service of its own type too, unless it installed itself under another
         typeof(EngineHost).GetMethod(nameof(SetServiceAs), BindingFlags.NonPublic | BindingFlags.Static)!
             .MakeGenericMethod(s.GetType()).Invoke(null, [World, s]);

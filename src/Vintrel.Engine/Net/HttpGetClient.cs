@@ -64,6 +64,8 @@ public sealed class HttpGetClient : IHttpClient, IDisposable
             using var req = new HttpRequestMessage(HttpMethod.Get, uri);
             using var resp = await _http.SendAsync(req, HttpCompletionOption.ResponseHeadersRead, cts.Token).ConfigureAwait(false);
             var r = new HttpResult { completed = true, status = (int)resp.StatusCode };
+            if (!resp.IsSuccessStatusCode)
+                r.error = $"HTTP/{resp.Version.ToString(2)} {r.status} {resp.ReasonPhrase}".TrimEnd();
             Copy(resp.Headers.NonValidated, r.headers);
             Copy(resp.Content.Headers.NonValidated, r.headers);
             return r;

@@ -17,18 +17,35 @@ public sealed class Camera : Behaviour
     /// <summary>Layers drawn by this camera (bit per layer).</summary>
     public int cullingMask = -1;
 
-    private static readonly List<Camera> All = new();
-    protected internal override void OnEnable() => All.Add(this);
-    protected internal override void OnDisable() => All.Remove(this);
+    // The enabled cameras of each world live in that world (worlds may run on separate threads).
+    private sealed class EnabledCameras { public readonly List<Camera> list = new(); }
+    private World? _listedIn;
+
+    protected internal override void OnEnable()
+    {
+        _listedIn = world;
+        if (_listedIn == null) return;
+        var e = _listedIn.GetService<EnabledCameras>();
+        if (e == null) { e = new EnabledCameras(); _listedIn.SetService(e); }
+        e.list.Add(this);
+    }
+
+    protected internal override void OnDisable()
+    {
+        _listedIn?.GetService<EnabledCameras>()?.list.Remove(this);
+        _listedIn = null;
+    }
 
     /// <summary>The camera that draws the 3D pass of the current world.</summary>
     public static Camera? main
     {
         get
         {
+            var list = World.Current?.GetService<EnabledCameras>()?.list;
+            if (list == null) return null;
             Camera? best = null;
-            foreach (var c in All)
-                if (c.world == World.Current && (best == null || c.depth > best.depth)) best = c;
+            foreach (var c in list)
+                if (best == null || c.depth > best.depth) best = c;
             return best;
         }
     }

@@ -70,7 +70,13 @@ public sealed class SqlitePrefsStore : PrefsStoreBase, IDisposable
     {
         string? problem;
         try { problem = TryOpen(); }
-        catch (SqliteException e) { problem = e.Message; }
+        catch (SqliteException e) when (IsDamage(e)) { problem = e.Message; }
+        catch (SqliteException e)
+        {
+            // a file that cannot be written or opened is not damaged: leave it where it is
+            CloseConnection();
+            throw new DataFolderNotWritableException(DataFolder, $"cannot use the store {FilePath}: {e.Message}", e);
+        }
         if (problem == null) return;
 
         CloseConnection();
@@ -117,8 +123,12 @@ public sealed class SqlitePrefsStore : PrefsStoreBase, IDisposable
 
         Load();
         Prepare();
+        Exec("PRAGMA user_version = " + Convert.ToInt64(Scalar("PRAGMA user_version"), CultureInfo.InvariantCulture)); // fails now, not at the first set, when the file is read-only
         return null;
     }
+
+    /// <summary>Errors that mean the file is not a sound database (as opposed to one we may not write).</summary>
+    private static bool IsDamage(SqliteException e) => (e.SqliteErrorCode & 0xFF) is 11 /* CORRUPT */ or 26 /* NOTADB */;
 
     private bool HasExpectedColumns()
     {

@@ -88,7 +88,7 @@ public static class FontMetrics
     }
 }
 
-/// <summary>Metrics of a regular face and an optional bold face (bold falls back to regular).</summary>
+/// <summary>Metrics of a regular face and an optional bold face (bold falls back to regular, per character).</summary>
 public sealed class TrueTypeMetrics(TrueTypeFont regular, TrueTypeFont? bold = null) : IFontMetrics
 {
     public TrueTypeFont Regular { get; } = regular;
@@ -96,7 +96,8 @@ public sealed class TrueTypeMetrics(TrueTypeFont regular, TrueTypeFont? bold = n
 
     public float GetAdvance(int codepoint, float size, FontStyle style = FontStyle.Normal)
     {
-        var face = style == FontStyle.Bold && Bold != null ? Bold : Regular;
+        // bold characters missing from the bold face are drawn with the regular one
+        var face = style == FontStyle.Bold && Bold != null && Bold.GetGlyphIndex(codepoint) != 0 ? Bold : Regular;
         return face.GetAdvanceUnits(codepoint) * size / face.UnitsPerEm;
     }
 
@@ -128,7 +129,6 @@ public sealed class TrueTypeFont
     private int[] _segDelta = [];
     private int[] _segArrayIndex = [];   // -1 = delta form
     private ushort[] _glyphArray = [];
-    private readonly Dictionary<int, ushort> _advanceCache = new();
 
     public static TrueTypeFont Load(string path) => Parse(File.ReadAllBytes(path));
 
@@ -168,11 +168,9 @@ public sealed class TrueTypeFont
     /// <summary>Advance in font units (glyph 0's advance for a missing codepoint).</summary>
     public int GetAdvanceUnits(int codepoint)
     {
-        if (_advanceCache.TryGetValue(codepoint, out var a)) return a;
+        // no cache: one font is shared by every world of the process, on any thread
         int g = GetGlyphIndex(codepoint);
-        int adv = _advances.Length == 0 ? UnitsPerEm / 2 : _advances[Math.Min(g, _advances.Length - 1)];
-        if (_advanceCache.Count < 8192) _advanceCache[codepoint] = (ushort)adv;
-        return adv;
+        return _advances.Length == 0 ? UnitsPerEm / 2 : _advances[Math.Min(g, _advances.Length - 1)];
     }
 
     // ------------------------------------------------------------------ parsing

@@ -4,6 +4,8 @@ namespace Vintrel.Engine;
 public abstract class Graphic : Behaviour
 {
     public Color color = Color.white;
+    /// <summary>Multiplied with <see cref="color"/> when drawn; buttons set it for their pressed and disabled looks.</summary>
+    public Color tint = Color.white;
     public bool raycastTarget = true;
     /// <summary>Optional custom shader (e.g. the guide mask); null = default UI drawing.</summary>
     public Material? material;

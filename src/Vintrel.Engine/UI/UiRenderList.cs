@@ -145,7 +145,7 @@ public sealed class UiRenderList
     private void Emit(Graphic g, RectTransform rt, float alpha, bool clipped, Rect clip)
     {
         if (clipped && !clip.Overlaps(rt.canvasBounds)) return;
-        var color = g.color; color = color with { a = color.a * alpha };
+        var color = g.color * g.tint; color = color with { a = color.a * alpha };
         switch (g)
         {
             case Image img: EmitImage(img, rt, color, alpha); break;
@@ -321,7 +321,7 @@ public sealed class UiRenderList
         float rotation = MathF.Atan2(m.M12, m.M11) * MathUtil.Rad2Deg;
         float size = layout.fontSize * scale;
         var origin = new Vector2(r.xMin, r.yMin);
-        var main = t.color with { a = t.color.a * alpha };
+        var main = t.color * t.tint; main = main with { a = main.a * alpha };
         if (t.shadowOffset != Vector2.Zero && t.shadowColor.a > 0)
             EmitGlyphs(t, layout, m, origin + t.shadowOffset, t.shadowColor with { a = t.shadowColor.a * main.a }, size, rotation);
         if (t.outlineWidth > 0 && t.outlineColor.a > 0)

@@ -222,9 +222,16 @@ public sealed class ScriptRunner
         }
     }
 
-    /// <summary>The text an element shows: its own Text, else the first active Text below it.</summary>
-    public static string? DisplayedText(Node n) =>
-        n.GetComponent<Text>()?.text ?? n.GetComponentInChildren<Text>()?.text;
+    /// <summary>
+    /// The text an element shows: an input field's text (its placeholder's while empty), else
+    /// its own Text, else the first active Text below it.
+    /// </summary>
+    public static string? DisplayedText(Node n)
+    {
+        if (n.GetComponent<InputField>() is { } field)
+            return field.text.Length > 0 ? field.text : (field.placeholder as Text)?.text ?? "";
+        return n.GetComponent<Text>()?.text ?? n.GetComponentInChildren<Text>()?.text;
+    }
 
     private void ExpectPref(ScriptCommand c)
     {

@@ -40,7 +40,7 @@ public static class DemoScene
 
         var cam = world.CreateNode("DemoCamera");
         cam.localPosition = new Vector3(0, 3f, -9f);
-        cam.LookAt(new Vector3(0, 1f, 2f));
+        cam.LookAt(new Vector3(0, 2.2f, 2f));
         cam.Add(new Camera { fieldOfView = 55f, backgroundColor = new Color(0.55f, 0.75f, 0.95f) });
 
         var sun = world.CreateNode("DemoSun");
@@ -48,7 +48,7 @@ public static class DemoScene
         sun.Add(new Light { intensity = 1f });
 
         var ground = world.CreateNode("DemoGround");
-        ground.Add(new MeshRenderer { mesh = DemoMeshes.Plane(40, 40), color = new Color(0.42f, 0.62f, 0.3f) });
+        ground.Add(new MeshRenderer { mesh = DemoMeshes.Plane(400, 400), color = new Color(0.42f, 0.62f, 0.3f) });
 
         var box = world.CreateNode("DemoCrate");
         box.localPosition = new Vector3(-2.2f, 0.6f, 1f);

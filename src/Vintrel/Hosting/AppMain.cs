@@ -81,12 +81,14 @@ public static class AppMain
 
     private static int RunGame(GameOptions options, string? script, LogFile log, TextWriter stderr, Func<string, string?> env)
     {
-        using var platform = options.Headless ? null : WindowDriver.TryOpen(options, log.Write, stderr);
+        var assets = AssetsFolder.Locate();
+        using var platform = options.Headless ? null : WindowDriver.TryOpen(options, assets, log.Write, stderr);
         if (!options.Headless && platform == null) return ExitFailure;
 
         var hostOptions = new EngineHostOptions
         {
             DataDir = options.DataDir,
+            AssetsRoot = assets,
             Seed = options.Seed,
             FixedStep = options.FixedStep ?? 1f / 60f,
             Log = log.Write,
@@ -119,9 +121,26 @@ public static class AppMain
     public static void Boot(World world, GameOptions options, Func<string, string?> env, Action<string> log)
     {
         var scene = env(SceneVariable);
-        if (!string.IsNullOrEmpty(scene) && scene != DemoScene.Name)
-            log($"{SceneVariable}={scene} is not a known scene; booting the game");
-        // the game's boot replaces the demo here once the game has screens
-        DemoScene.Build(world);
+        if (scene == DemoScene.Name)
+        {
+            log("scene: engine demo");
+            DemoScene.Build(world);
+            return;
+        }
+        if (!string.IsNullOrEmpty(scene)) log($"{SceneVariable}={scene} is not a known scene; booting the game");
+        Vintrel.Game.GameApp.Boot(world, options);
+        // Until the game has its hub screen the window would stay empty: show the demo instead.
+        if (world.GetService<ResourceRegistry>()?.HasTemplate(HubTemplate) == false)
+        {
+            log($"{GameWithoutHub}; showing the engine demo");
+            world.Clear();
+            DemoScene.Build(world);
+            return;
+        }
+        if (world.GetService<IScreenStack>() == null) world.SetService<IScreenStack>(new GameScreenStack());
+        log("scene: game");
     }
+
+    public const string HubTemplate = "Prefabs/MainPanel";
+    public const string GameWithoutHub = "the game has no hub screen yet (" + HubTemplate + ")";
 }

@@ -43,8 +43,9 @@ public class HttpGetClientTests
         host.Step(3);
         Assert.Equal(2, results.Count);
         var good = results.Single(x => x.which == "good");
-        Assert.True(good.r.completed);
+        Assert.True(good.r.succeeded);
         Assert.Equal(200, good.r.status);
+        Assert.Equal("", good.r.error);
         Assert.Equal("Tue, 15 Nov 1994 08:12:31 GMT", good.r.GetHeader("date"));
         Assert.Equal("not a date at all", results.Single(x => x.which == "bad").r.GetHeader("DATE"));
         Assert.Contains("a", good.r.GetHeader("x-twice")); Assert.Contains("b", good.r.GetHeader("x-twice"));
@@ -78,7 +79,8 @@ public class HttpGetClientTests
 
         Assert.All(got.Values, l => Assert.Single(l));
         var err = got["500"][0];
-        Assert.True(err.completed); Assert.Equal(500, err.status);
+        Assert.True(err.completed); Assert.Equal(500, err.status); Assert.False(err.succeeded);
+        Assert.Equal("HTTP/1.1 500 Internal Server Error", err.error);
         foreach (var name in new[] { "hang", "refused", "not a url" })
         {
             var r = got[name][0];

@@ -29,6 +29,23 @@ public class EngineHostTests
     }
 
     [Fact]
+    public void Every_standard_system_is_installed_once_as_system_and_service()
+    {
+        var marked = typeof(EngineHost).Assembly.GetTypes()
+            .Where(t => t.GetCustomAttributes(typeof(StandardSystemAttribute), false).Length > 0).ToList();
+        using var host = new EngineHost(new EngineHostOptions { AssetsRoot = Path.GetTempPath() });
+        foreach (var t in marked)
+        {
+            Assert.Single(host.World.Systems, s => s.GetType() == t);
+            var get = typeof(World).GetMethod(nameof(World.GetService))!.MakeGenericMethod(t);
+            Assert.Same(host.World.Systems.First(s => s.GetType() == t), get.Invoke(host.World, null));
+        }
+        using var bare = new EngineHost(new EngineHostOptions { AssetsRoot = Path.GetTempPath(), StandardSystems = false });
+        Assert.Equal([typeof(InputState), typeof(AudioSystem)], bare.World.Systems.Select(s => s.GetType()));
+        host.Step(2); // they tick without complaint in an empty world
+    }
+
+    [Fact]
     public void Host_with_a_data_folder_keeps_its_store_on_disk_and_closes_it()
     {
         using var data = new TempDir();

@@ -183,6 +183,50 @@ public class PrefsStoreTests
         Assert.Contains("plain-file", e.Folder);
     }
 
+    /// <summary>Makes a file or folder unwritable: immutable for root (who ignores modes), read-only otherwise.</summary>
+    private static bool Lock(string path, bool on)
+    {
+        if (OperatingSystem.IsWindows()) return false;
+        if (Environment.UserName != "root")
+        {
+            var mode = Directory.Exists(path) ? (on ? UnixFileMode.UserRead | UnixFileMode.UserExecute : UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute)
+                                              : (on ? UnixFileMode.UserRead : UnixFileMode.UserRead | UnixFileMode.UserWrite);
+            File.SetUnixFileMode(path, mode);
+            return true;
+        }
+        try
+        {
+            using var p = System.Diagnostics.Process.Start(new System.Diagnostics.ProcessStartInfo("chattr", [on ? "+i" : "-i", path])
+                { RedirectStandardError = true, RedirectStandardOutput = true })!;
+            p.WaitForExit();
+            return p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception) { return false; }
+    }
+
+    [Fact]
+    public void A_store_that_cannot_be_written_is_left_in_place_and_reported()
+    {
+        using var dir = new TempDir();
+        using (var s = SqlitePrefsStore.Open(dir.Path)) s.SetInt("KEEP", 1);
+        var file = dir.File("prefs.db");
+        var before = File.ReadAllBytes(file);
+        if (!Lock(file, true)) return; // this file system cannot lock files
+        try
+        {
+            Assert.Throws<DataFolderNotWritableException>(() => SqlitePrefsStore.Open(dir.Path));
+            Assert.Equal(before, File.ReadAllBytes(file));
+            Assert.Empty(Directory.GetFiles(dir.Path, "*corrupt*"));
+        }
+        finally { Lock(file, false); }
+
+        var folder = Path.Combine(dir.Path, "locked");
+        Directory.CreateDirectory(folder);
+        if (!Lock(folder, true)) return;
+        try { Assert.Throws<DataFolderNotWritableException>(() => SqlitePrefsStore.Open(folder)); }
+        finally { Lock(folder, false); }
+    }
+
     [Fact]
     public void A_missing_data_folder_is_created()
     {

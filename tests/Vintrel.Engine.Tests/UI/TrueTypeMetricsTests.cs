@@ -103,6 +103,11 @@ public class TrueTypeMetricsTests
         Assert.Equal(16f, m.GetAscent(20), 3);
         Assert.False(m.HasGlyph('Q'));
         Assert.Equal(1f, m.Regular.PixelHeightPerEm, 3);
+
+        // a bold face without 'x' measures it with the regular face
+        var bold = new TrueTypeMetrics(m.Regular, TrueTypeFont.Parse(MiniFont(Format12(), [900, 950])));
+        Assert.Equal(19f, bold.GetAdvance('A', 20, FontStyle.Bold), 3);
+        Assert.Equal(16f, bold.GetAdvance('x', 20, FontStyle.Bold), 3);
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Vintrel.Demo;
+using Vintrel.Hosting;
 
 namespace Vintrel.Game.Tests.App;
 
@@ -31,6 +32,21 @@ public class DemoSceneTests
             .ToDictionary(e => e.GetProperty("path").GetString()!);
         foreach (var (node, text) in DemoScene.Languages)
             Assert.Equal(text, ui[$"DemoPanel/header/languages/{node}"].GetProperty("text").GetString());
+    }
+
+    [Theory]
+    [InlineData(null)]
+    [InlineData("no-such-scene")]
+    public void WithoutTheDemoVariableTheGameBoots(string? scene)
+    {
+        using var run = new AppRun();
+        if (scene == null) run.Env.Remove("VINTREL_SCENE"); else run.Env["VINTREL_SCENE"] = scene;
+        Assert.Equal(0, run.Script("frames 5\n"));
+        Assert.Equal("", run.Stderr);
+        var log = File.ReadAllText(Path.Combine(run.DataDir, LogFile.FileName));
+        // the game boots; while it has no hub screen the demo stands in, so the window is never empty
+        Assert.True(log.Contains("scene: game") || log.Contains(AppMain.GameWithoutHub), log);
+        Assert.DoesNotContain("scene: engine demo", log);
     }
 
     [Fact]

@@ -119,6 +119,31 @@ public sealed class ScriptRunnerTests : IDisposable
         Assert.Equal([(true, centre), (false, centre)], _probe.frames);
     }
 
+    private sealed class Clicks : Behaviour, IPointerClickHandler
+    {
+        public int count;
+        public void OnPointerClick(PointerEventData eventData) => count++;
+    }
+
+    [Fact]
+    public void TapGoesToWhateverLiesOnTop()
+    {
+        var under = Ui("under", _screen);
+        under.rect!.Place(Vector2.Zero, new Vector2(400, 300), new Vector2(100, 100));
+        under.Add(new Image());
+        var underClicks = under.Add(new Clicks());
+        var cover = Ui("cover", _screen);
+        cover.rect!.Place(Vector2.Zero, new Vector2(380, 280), new Vector2(200, 200));
+        cover.Add(new Image());
+        var coverClicks = cover.Add(new Clicks());
+
+        Assert.Equal(0, Run("tap Screen/under\n").code);
+        Assert.Equal((0, 1), (underClicks.count, coverClicks.count));
+        cover.SetActive(false);
+        Assert.Equal(0, Run("tap Screen/under\ntapat 410 310\n").code);
+        Assert.Equal((2, 1), (underClicks.count, coverClicks.count));
+    }
+
     [Fact]
     public void PressDragAndReleaseMoveTheHeldFinger()
     {
@@ -152,6 +177,20 @@ public sealed class ScriptRunnerTests : IDisposable
         Assert.Equal(0, Run("key space\nkey ESC\nkey 3\nkey return\ntype héllo 世界 \n").code);
         Assert.Equal([Key.Space, Key.Escape, Key.Alpha3, Key.Enter], _probe.keys);
         Assert.Equal("héllo 世界", _probe.typed);
+    }
+
+    [Fact]
+    public void TypedTextGoesIntoTheTappedInputField()
+    {
+        var fieldNode = Ui("name", _screen);
+        fieldNode.rect!.Place(Vector2.Zero, new Vector2(600, 100), new Vector2(300, 50));
+        fieldNode.Add(new Image());
+        var hint = Ui("Placeholder", fieldNode).Add(new Text { text = "your name" });
+        var shown = Ui("Text", fieldNode).Add(new Text());
+        fieldNode.Add(new InputField { textComponent = shown, placeholder = hint });
+        var script = "expect Screen/name text your name\ntap Screen/name\ntype 猎人 Zoé\nexpect Screen/name text 猎人 Zoé\n";
+        var (code, err) = Run(script);
+        Assert.True(code == 0, err);
     }
 
     [Fact]
