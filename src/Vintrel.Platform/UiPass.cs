@@ -140,7 +140,7 @@ internal sealed class UiPass : IDisposable
         ref var it = ref Next(index);
         it.kind = rounded ? Kind.Rounded : Kind.Shape;
         uint tex = rounded ? 0 : _textures.IdOf(c.texture);
-        it.key = ((ulong)tex << 2) | (rounded ? 2u : c.type == UiCommandType.Triangle ? 1u : 0u);
+        it.key = ((ulong)tex << 2) | (rounded ? 2u : 0u); // triangles go out as quads too
         it.x0 = MathF.Min(MathF.Min(c.p0.X, c.p1.X), c.p2.X); it.x1 = MathF.Max(MathF.Max(c.p0.X, c.p1.X), c.p2.X);
         it.y0 = MathF.Min(MathF.Min(c.p0.Y, c.p1.Y), c.p2.Y); it.y1 = MathF.Max(MathF.Max(c.p0.Y, c.p1.Y), c.p2.Y);
         if (c.type == UiCommandType.Quad)
