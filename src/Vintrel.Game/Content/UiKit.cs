@@ -296,4 +296,82 @@ public static class UiKit
         t.outlineWidth = 1.5f; t.outlineColor = new Color(0.2f, 0.12f, 0.05f, 0.9f);
         return n;
     }
+
+    // ---------------------------------------------------------------- composites
+
+    /// <summary>
+    /// The standard pop-up: a screen named <paramref name="name"/> with a dim that takes the touches
+    /// below, a panel "container" (the part that pops in) with a title plate "titleBg" (its text in
+    /// "titleBg/Text") and a close button "closeButton". Returns the screen; the container is
+    /// <c>screen.Find("container")</c>.
+    /// </summary>
+    public static Node Dialog(string name, float w, float h, string title, bool closeButton = true, float titleWidth = 320)
+    {
+        var n = Screen(name);
+        Dim(n);
+        var c = Panel(n, "container", w, h);
+        Ribbon(c, "titleBg", title, titleWidth);
+        if (closeButton) CloseButton(c, "closeButton");
+        return n;
+    }
+
+    /// <summary>A sunken well inside a panel (lists, slots), filling its node.</summary>
+    public static Node Well(Node parent, string name)
+    {
+        var n = Ui(parent, name);
+        var img = Shape(n, Palette.Inner, 16);
+        if (!TrySkin(img, "panelInner")) { img.outlineWidth = 2; img.outlineColor = Palette.InnerEdge; }
+        return n;
+    }
+
+    /// <summary>
+    /// A bar: a dark track and a filled image "fill" (set <c>fillAmount</c> 0..1) in one of the
+    /// fill colours ("Green", "Orange", "Blue", "Yellow").
+    /// </summary>
+    public static Image ProgressBar(Node parent, string name, float w, float h, string fillColour = "Green")
+    {
+        var n = Ui(parent, name).Centered(0, 0, w, h);
+        TrySkin(Shape(n, Palette.ResourceBar with { a = 0.8f }, h / 2), "progressBg");
+        var f = Ui(n, "fill").Inset(4, 4, 4, 4);
+        var fill = f.Add(new Image { type = ImageType.Filled, fillMethod = FillMethod.Horizontal, fillAmount = 1, raycastTarget = false });
+        var colour = fillColour switch { "Orange" => Palette.Orange, "Blue" => Palette.Blue, "Yellow" => Palette.Yellow, _ => Palette.Green };
+        var sprite = SkinSprite("progressFill" + fillColour);
+        if (sprite != null) { fill.sprite = sprite; fill.color = Color.white; }
+        else { fill.color = colour; fill.cornerRadius = (h - 8) / 2; }
+        fill.type = ImageType.Filled;
+        return fill;
+    }
+
+    /// <summary>
+    /// An item cell: a frame ("framePlain", "frameGold", "framePurple", "frameBlue", "frameSelected",
+    /// "frameDone"), the icon in child "Image" and the amount in child "Text" at the bottom.
+    /// </summary>
+    public static Node ItemCell(Node parent, string name, string atlas, string sprite, string amount, float size = 128, string frame = "framePlain")
+    {
+        var n = Ui(parent, name).Centered(0, 0, size, size);
+        var img = Shape(n, Palette.Cream, 18);
+        if (!TrySkin(img, frame)) { img.outlineWidth = 3; img.outlineColor = Palette.Wood; }
+        var icon = Icon(n, "Image", atlas, sprite, new Vector2(size * 0.72f, size * 0.72f));
+        icon.node.At(0.5f, 0.5f, 0, -size * 0.06f, size * 0.72f, size * 0.72f);
+        var t = Label(n, "Text", amount, Font.Small, Palette.White, TextAnchor.LowerRight);
+        t.node.Inset(8, 0, 10, 6);
+        t.fontStyle = FontStyle.Bold;
+        t.outlineWidth = 2; t.outlineColor = Palette.Ink;
+        return n;
+    }
+
+    /// <summary>A round icon button on the hub's backing ("hubButtonBg") with its caption in child "Text" below.</summary>
+    public static Node IconButton(Node parent, string name, string iconSprite, string caption, float size = 120)
+    {
+        var n = Ui(parent, name).Centered(0, 0, size, size);
+        var bg = Shape(n, Palette.Cream, size / 2, catchTouches: true);
+        if (!TrySkin(bg, "hubButtonBg")) { bg.outlineWidth = 4; bg.outlineColor = Palette.Wood; }
+        var icon = Icon(n, "icon", ICON_ATLAS, iconSprite, new Vector2(size * 0.8f, size * 0.8f));
+        icon.node.At(0.5f, 0.5f, 0, 0, size * 0.8f, size * 0.8f);
+        var t = Label(n, "Text", caption, Font.Small, Palette.White);
+        t.node.At(0.5f, 1, 0, 30, size + 40, 34);
+        t.fontStyle = FontStyle.Bold;
+        t.outlineWidth = 2; t.outlineColor = Palette.Ink;
+        return n;
+    }
 }
