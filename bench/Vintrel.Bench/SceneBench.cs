@@ -124,6 +124,24 @@ internal static class SceneBench
             m.Add(new MeshRenderer { mesh = mesh });
             if (i % 2 == 0) m.AddComponent<Spinner>();
         }
+        // tweens: pulsing buttons, fading icons, bobbing animals, a looping word effect sequence
+        int tweens = 0;
+        for (int p = 0; p < 20; p += 2)
+        {
+            var panel = canvasNode.GetChild(p);
+            panel.DOScale(1.05f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo); tweens++;
+            panel.Find("Row1/Icon")!.GetComponent<Image>()!.DOFade(0.4f, 0.8f).SetLoops(-1, LoopType.Yoyo); tweens++;
+        }
+        for (int i = 0; i < 191; i += 19)
+        {
+            herd.GetChild(i).DOLocalMoveY(0.3f, 0.5f).SetLoops(-1, LoopType.Yoyo); tweens++;
+        }
+        var word = canvasNode.GetChild(1).Find("Title")!;
+        var seq = DOTween.Sequence();
+        seq.Append(word.DOScale(1.4f, 0.2f)).Append(word.DOScale(1f, 0.2f)).AppendInterval(0.5f).SetLoops(-1);
+        tweens++;
+        Console.WriteLine($"scene: {tweens} tweens looping");
+
         int total = 0;
         foreach (var r in w.roots) total += CountNodes(r);
         return (w, total);

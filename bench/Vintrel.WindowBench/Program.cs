@@ -1,30 +1,62 @@
-using System.Diagnostics;
-using System.Numerics;
 using Vintrel.Engine;
 using Vintrel.Platform;
 
 namespace Vintrel.WindowBench;
 
+/// <summary>
+/// The windowed benchmark and the renderer's visual checks:
+///   (no option)          frame times of an empty raylib window, an empty world and the 500-node scene
+///   --shot FILE [--guide] a screenshot of the demo scene (3D set and HUD; --guide adds the guide's mask)
+///   --audio-check        opens the audio device and plays every clip once
+/// Run under Xvfb: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Vintrel.WindowBench
+/// </summary>
 internal static class Program
 {
     private static int Main(string[] args)
     {
         string? shot = null;
-        for (int i = 0; i < args.Length; i++) if (args[i] == "--shot" && i + 1 < args.Length) shot = args[++i];
-        var assets = ResourceRegistry.LocateAssets();
-        IPlatformWindow window;
-        try { window = RaylibPlatform.Open(new PlatformOptions { AssetsRoot = assets, VSync = false, TargetFps = 0, Log = Console.Error.WriteLine }); }
-        catch (PlatformUnavailableException e) { Console.Error.WriteLine(e.Message); return 1; }
-        using (window)
+        int frames = 1000, width = 1280, height = 720;
+        for (int i = 0; i < args.Length; i++)
         {
-            var texPath = Path.Combine(Path.GetTempPath(), "vintrel-bench-sprite.png");
-            TestSprite.Write(texPath);
-            var host = new EngineHost(new EngineHostOptions { AssetsRoot = assets, Log = Console.Error.WriteLine });
-            DemoScene.Build(host.World, new Texture2D(texPath, 64, 64), 40, 30);
-            DemoUi.Build(host.World, new Texture2D(texPath, 64, 64), args.Contains("--guide"));
-            for (int f = 0; f < 5; f++) { host.Step(); window.Render(host.World); }
-            if (shot != null) return window.SaveScreenshot(shot) ? 0 : 1;
+            if (args[i] == "--shot" && i + 1 < args.Length) shot = args[++i];
+            else if (args[i] == "--frames" && i + 1 < args.Length) frames = int.Parse(args[++i]);
+            else if (args[i] == "--window" && i + 1 < args.Length) { var wh = args[++i].Split('x'); width = int.Parse(wh[0]); height = int.Parse(wh[1]); }
         }
-        return 0;
+        var assets = ResourceRegistry.LocateAssets();
+        if (args.Contains("--audio-check")) return AudioCheck.Run(assets);
+
+        // an assets folder of the bench's own: the bundled fonts plus the scene's picture
+        var benchAssets = Path.Combine(Path.GetTempPath(), $"vintrel-window-bench-{Environment.ProcessId}");
+        Directory.CreateDirectory(benchAssets);
+        try
+        {
+            var fonts = Path.Combine(benchAssets, "Fonts");
+            if (Directory.Exists(Path.Combine(assets, "Fonts")) && !Directory.Exists(fonts))
+                Directory.CreateSymbolicLink(fonts, Path.Combine(assets, "Fonts"));
+            TestSprite.Write(Path.Combine(benchAssets, "bench.png"), 512, 64);
+            TestSprite.Write(Path.Combine(benchAssets, "sprite.png"));
+
+            IPlatformWindow window;
+            try { window = RaylibPlatform.Open(new PlatformOptions { Width = width, Height = height, AssetsRoot = benchAssets, VSync = false, TargetFps = 0, Log = Console.Error.WriteLine }); }
+            catch (PlatformUnavailableException e) { Console.Error.WriteLine(e.Message); return 1; }
+            using (window)
+            {
+                if (shot != null)
+                {
+                    using var host = new EngineHost(new EngineHostOptions { AssetsRoot = assets, Log = Console.Error.WriteLine });
+                    var sprite = new Texture2D("sprite.png", 64, 64);
+                    DemoScene.Build(host.World, sprite, 40, 30);
+                    DemoUi.Build(host.World, sprite, args.Contains("--guide"));
+                    for (int f = 0; f < 5; f++) { host.Step(); window.Render(host.World); }
+                    return window.SaveScreenshot(shot) ? 0 : 1;
+                }
+                FrameBench.Run(window, assets, frames);
+            }
+            return 0;
+        }
+        finally
+        {
+            try { Directory.Delete(benchAssets, recursive: true); } catch (IOException) { }
+        }
     }
 }

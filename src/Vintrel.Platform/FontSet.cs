@@ -1,31 +1,38 @@
-using System.Numerics;
 using Raylib_cs;
 
 namespace Vintrel.Platform;
 
 /// <summary>
 /// The bundled fonts (assets/Fonts: the regular face, and a bold one whose file name ends in
-/// "Bold"), rasterised lazily: glyphs are built in pages of 256 code points the first time a
-/// character of that page is drawn, so thousands of CJK characters cost nothing until used.
-/// Glyphs are rasterised at <see cref="RasterSize"/> pixels and drawn scaled with bilinear
-/// filtering, which stays sharp at the game's text sizes.
+/// "Bold") as a glyph cache: each character is rasterised the first time it is drawn, at
+/// <see cref="RasterSize"/> pixels, into one shared atlas texture, so thousands of CJK
+/// characters cost nothing until used and all text draws from a single texture (one batch).
+/// Glyphs are drawn scaled with bilinear filtering, which stays sharp at the game's sizes.
 /// </summary>
 internal sealed unsafe class FontSet : IDisposable
 {
     public const int RasterSize = 48;
+    public const int AtlasSize = 2048;
+    private const int Gap = 2; // transparent pixels between glyphs, so bilinear sampling never bleeds
 
-    public sealed class Face
+    /// <summary>A glyph in the atlas: its source rectangle (one transparent pixel around the
+    /// coverage) and where that rectangle's corner lies from the line box's top left, in raster pixels.</summary>
+    public readonly record struct Glyph(Rectangle source, float offsetX, float offsetY, Texture2D atlas, float pixelHeightPerEm);
+
+    private sealed class Face(string file, byte[] data, Engine.TrueTypeFont metrics)
     {
-        public readonly string file;
-        public readonly byte[] data;
-        public readonly Engine.TrueTypeFont metrics;
-        public readonly Dictionary<int, Font?> pages = new();
-        public Face(string file, byte[] data, Engine.TrueTypeFont metrics) { this.file = file; this.data = data; this.metrics = metrics; }
+        public readonly string file = file;
+        public readonly byte[] data = data;
+        public readonly Engine.TrueTypeFont metrics = metrics;
         public bool Has(int codepoint) => metrics.GetGlyphIndex(codepoint) != 0;
     }
 
     private readonly Face? _regular, _bold;
     private readonly Action<string>? _log;
+    private readonly Dictionary<long, Glyph?> _glyphs = new();
+    private readonly List<Texture2D> _atlases = new();
+    private int _penX, _penY, _rowHeight;
+    private byte[] _scratch = new byte[128 * 128 * 2];
 
     public FontSet(string fontsDir, Action<string>? log)
     {
@@ -38,7 +45,7 @@ internal sealed unsafe class FontSet : IDisposable
         var regularFile = files.FirstOrDefault(f => f != boldFile) ?? boldFile;
         _regular = LoadFace(regularFile);
         _bold = boldFile != null && boldFile != regularFile ? LoadFace(boldFile) : null;
-        if (_regular == null) log?.Invoke($"no font in {fontsDir}; texts use raylib's built-in font (Latin only)");
+        if (_regular == null) log?.Invoke($"no font in {fontsDir}; texts are not drawn");
     }
 
     private Face? LoadFace(string? file)
@@ -57,59 +64,92 @@ internal sealed unsafe class FontSet : IDisposable
     }
 
     /// <summary>
-    /// The font (page) that holds a character, preferring bold when asked; falls back to regular,
-    /// then raylib's own. <paramref name="pixelHeightPerEm"/> turns an em size into the pixel
-    /// height the page was rasterised by (ascender − descender).
+    /// The glyph of a character, preferring the bold face when asked and it has one; false when
+    /// no face has it (it is then not drawn; the layout has already advanced past it).
     /// </summary>
-    public Font FontFor(int codepoint, bool bold, out float pixelHeightPerEm)
+    public bool TryGet(int codepoint, bool bold, out Glyph glyph)
     {
         var face = bold && _bold != null && _bold.Has(codepoint) ? _bold
             : _regular != null && _regular.Has(codepoint) ? _regular : null;
-        if (face == null)
+        if (face == null) { glyph = default; return false; }
+        long key = ((long)(face == _bold ? 1 : 0) << 32) | (uint)codepoint;
+        if (!_glyphs.TryGetValue(key, out var g))
         {
-            pixelHeightPerEm = 1f;
-            return Raylib.GetFontDefault();
+            g = Rasterise(face, codepoint);
+            _glyphs[key] = g;
         }
-        pixelHeightPerEm = face.metrics.PixelHeightPerEm;
-        return Page(face, codepoint);
+        glyph = g ?? default;
+        return g != null;
     }
 
-    private Font Page(Face face, int codepoint)
+    private Glyph? Rasterise(Face face, int codepoint)
     {
-        int page = codepoint >> 8;
-        if (face.pages.TryGetValue(page, out var f)) return f ?? Raylib.GetFontDefault();
-        var cps = new List<int>(256);
-        for (int c = page << 8; c < (page + 1) << 8; c++) if (face.Has(c)) cps.Add(c);
-        var arr = cps.ToArray();
-        Font font;
+        GlyphInfo* info;
+        int cp = codepoint;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error); // glyphs taller than the line box are fine
         fixed (byte* data = face.data)
-        fixed (int* cp = arr)
-        fixed (byte* ext = ".ttf\0"u8)
-            font = Raylib.LoadFontFromMemory((sbyte*)ext, data, face.data.Length, RasterSize, cp, arr.Length);
-        if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
+            info = Raylib.LoadFontData(data, face.data.Length, RasterSize, &cp, 1, FontType.Default);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (info == null) return null;
+        try
         {
-            _log?.Invoke($"font {face.file}: page {page:X} could not be rasterised");
-            face.pages[page] = null;
-            return Raylib.GetFontDefault();
+            var img = info->Image;
+            int w = img.Width, h = img.Height;
+            if (w <= 0 || h <= 0 || img.Data == null) return null; // nothing to draw (a blank glyph)
+            if (w + 2 + Gap > AtlasSize || h + 2 + Gap > AtlasSize) return null;
+            int cw = w + 2, ch = h + 2; // with a clear border
+            if (_atlases.Count == 0 || !Reserve(cw, ch, out int x, out int y))
+            {
+                NewAtlas();
+                Reserve(cw, ch, out x, out y);
+            }
+            int need = cw * ch * 2;
+            if (_scratch.Length < need) _scratch = new byte[need];
+            Array.Clear(_scratch, 0, need);
+            var src = (byte*)img.Data;
+            for (int row = 0; row < h; row++)
+                for (int col = 0; col < w; col++)
+                {
+                    _scratch[((row + 1) * cw + col + 1) * 2 + 1] = src[row * w + col];
+                }
+            for (int i = 0; i < need; i += 2) _scratch[i] = 255; // white everywhere: only alpha varies
+            var atlas = _atlases[^1];
+            var rect = new Rectangle(x, y, cw, ch);
+            fixed (byte* p = _scratch) Raylib.UpdateTextureRec(atlas, rect, p);
+            return new Glyph(rect, info->OffsetX - 1, info->OffsetY - 1, atlas, face.metrics.PixelHeightPerEm);
         }
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-        face.pages[page] = font;
-        return font;
+        finally { Raylib.UnloadFontData(info, 1); }
     }
+
+    /// <summary>Shelf packing in the newest atlas.</summary>
+    private bool Reserve(int w, int h, out int x, out int y)
+    {
+        if (_penX + w + Gap > AtlasSize) { _penX = 0; _penY += _rowHeight + Gap; _rowHeight = 0; }
+        if (_penY + h + Gap > AtlasSize) { x = y = 0; return false; }
+        x = _penX; y = _penY;
+        _penX += w + Gap;
+        _rowHeight = Math.Max(_rowHeight, h);
+        return true;
+    }
+
+    private void NewAtlas()
+    {
+        var img = Raylib.GenImageColor(AtlasSize, AtlasSize, new Color(255, 255, 255, 0));
+        Raylib.ImageFormat(ref img, PixelFormat.UncompressedGrayAlpha);
+        var tex = Raylib.LoadTextureFromImage(img);
+        Raylib.UnloadImage(img);
+        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        _atlases.Add(tex);
+        _penX = _penY = _rowHeight = 0;
+        if (_atlases.Count > 1) _log?.Invoke($"glyph atlas {_atlases.Count} opened ({_glyphs.Count} glyphs so far)");
+    }
+
+    public int GlyphCount => _glyphs.Count;
 
     public void Dispose()
     {
-        foreach (var face in new[] { _regular, _bold })
-        {
-            if (face == null) continue;
-            foreach (var f in face.pages.Values) if (f is { } font) Raylib.UnloadFont(font);
-            face.pages.Clear();
-        }
+        foreach (var t in _atlases) Raylib.UnloadTexture(t);
+        _atlases.Clear();
+        _glyphs.Clear();
     }
-}
-
-internal static unsafe class FontExtensions
-{
-    public static GlyphInfo GlyphInfo(this Font font, int index) => font.Glyphs[index];
-    public static Rectangle Rec(this Font font, int index) => font.Recs[index];
 }

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Vintrel.Platform;
@@ -24,13 +25,36 @@ namespace Vintrel.Platform;
 /// </summary>
 public static class RaylibPlatform
 {
-    /// <summary>Why no window can open here, or null when a display is there to try.</summary>
+    /// <summary>Why no window can open here, or null when a display answers.</summary>
+    /// <remarks>
+    /// raylib's bundled GLFW speaks X11 only and crashes the process when its display cannot be
+    /// opened, so the display is tried here first (Wayland desktops provide X11 through XWayland).
+    /// </remarks>
     public static string? MissingDisplayReason()
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
-        bool x11 = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"));
-        bool wayland = !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
-        return x11 || wayland ? null : "no display to open a window on (DISPLAY and WAYLAND_DISPLAY are unset); run with --headless, or under xvfb-run";
+        var display = Environment.GetEnvironmentVariable("DISPLAY");
+        if (string.IsNullOrEmpty(display))
+            return "no display to open a window on (DISPLAY is unset); run with --headless, or under xvfb-run";
+        return ProbeX11(display);
+    }
+
+    private static unsafe string? ProbeX11(string display)
+    {
+        if (!NativeLibrary.TryLoad("libX11.so.6", out var lib))
+            return "the X11 client library (libX11.so.6) is not installed; run with --headless";
+        try
+        {
+            if (!NativeLibrary.TryGetExport(lib, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(lib, "XCloseDisplay", out var close))
+                return "the X11 client library is unusable; run with --headless";
+            var xOpen = (delegate* unmanaged<IntPtr, IntPtr>)open;
+            var xClose = (delegate* unmanaged<IntPtr, int>)close;
+            var d = xOpen(IntPtr.Zero);
+            if (d == IntPtr.Zero) return $"cannot open the display {display}; run with --headless, or under xvfb-run";
+            xClose(d);
+            return null;
+        }
+        finally { NativeLibrary.Free(lib); }
     }
 
     /// <summary>Opens the window (only one per process).</summary>
@@ -57,5 +81,14 @@ public static class RaylibPlatform
             Raylib.ToggleFullscreen();
         }
         return new RaylibWindow(options);
+    }
+
+    /// <summary>A bare raylib frame (clear and show) in the open window: the benchmark's baseline.</summary>
+    public static void PresentEmptyFrame()
+    {
+        if (!RaylibWindow.IsOpen) throw new InvalidOperationException("no window is open");
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(RaylibRenderer.BarColor);
+        Raylib.EndDrawing();
     }
 }

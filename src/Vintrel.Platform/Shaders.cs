@@ -114,8 +114,8 @@ internal static class Shaders
     /// The guide's dimming layer with a hole: outside the hole the quad's colour, inside clear,
     /// with a soft edge. _Center is the hole's centre in design pixels; _Silder.x alone is a
     /// circle's radius, _Silder.x and .y together the half width and half height of a rectangle.
-    /// The canvas is a render target as tall as the design canvas, whose gl_FragCoord starts at
-    /// the bottom left.
+    /// fragToDesign turns gl_FragCoord (origin bottom left of the framebuffer) into design pixels:
+    /// xy is the canvas's top-left corner in gl_FragCoord terms, zw the design pixels per framebuffer pixel.
     /// </summary>
     public const string GuideMaskFragment = """
         #version 330
@@ -125,11 +125,11 @@ internal static class Shaders
         uniform vec4 colDiffuse;
         uniform vec2 _Center;
         uniform vec2 _Silder;
-        uniform float canvasHeight;
+        uniform vec4 fragToDesign;
         out vec4 finalColor;
         void main()
         {
-            vec2 p = vec2(gl_FragCoord.x, canvasHeight - gl_FragCoord.y);
+            vec2 p = vec2(gl_FragCoord.x - fragToDesign.x, fragToDesign.y - gl_FragCoord.y) * fragToDesign.zw;
             float inside;
             if (_Silder.y > 0.0)
             {

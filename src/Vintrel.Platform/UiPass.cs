@@ -7,9 +7,14 @@ namespace Vintrel.Platform;
 /// <summary>
 /// The UI pass: the world's canvases as the engine lays them out (<see cref="UiRenderList"/>),
 /// drawn over the 3D pass in design pixels. Textured and flat quads and triangles go through the
-/// quad batch; flat axis-aligned quads may be rounded and outlined; glyphs are drawn one by one
-/// at the positions the layout gives; clips are scissors; a quad with the "GuideMask" material
-/// is the guide's dimming layer with a hole.
+/// quad batch; flat axis-aligned quads may be rounded and outlined; glyphs come from the font's
+/// atlas at the positions the layout gives; clips are scissors; a quad with the "GuideMask"
+/// material is the guide's dimming layer with a hole.
+///
+/// Batching: every texture change costs a draw call, and software rendering pays dearly for
+/// each. Between clip changes the commands are regrouped by texture wherever that cannot change
+/// the picture: a command is only moved before another when their bounds do not overlap, so
+/// anything overlapping keeps its painter's order.
 /// </summary>
 internal sealed class UiPass : IDisposable
 {
@@ -20,8 +25,25 @@ internal sealed class UiPass : IDisposable
     private readonly FontSet _fonts;
     private readonly UiRenderList _list = new();
     private readonly Shader _guideMask;
-    private readonly int _locCenter, _locSilder, _locCanvasHeight;
+    private readonly int _locCenter, _locSilder, _locFragToDesign;
     private readonly HashSet<string> _unknownShaders = new(StringComparer.Ordinal);
+
+    private enum Kind : byte { Shape, Rounded, Glyph }
+
+    private struct Item
+    {
+        public int cmd;
+        public Kind kind;
+        public ulong key;     // texture and primitive: equal keys draw in one call
+        public float x0, y0, x1, y1;
+        public int depth;
+        public FontSet.Glyph glyph;
+    }
+
+    private Item[] _items = new Item[256];
+    private int _count;
+    private static readonly IComparer<Item> Order = Comparer<Item>.Create(static (a, b) =>
+        a.depth != b.depth ? a.depth.CompareTo(b.depth) : a.key != b.key ? a.key.CompareTo(b.key) : a.cmd.CompareTo(b.cmd));
 
     public UiPass(TextureCache textures, string assetsRoot, Action<string>? log)
     {
@@ -31,7 +53,7 @@ internal sealed class UiPass : IDisposable
         if (!Raylib.IsShaderValid(_guideMask)) log?.Invoke("the guide mask shader failed to compile; the guide dims without a hole");
         _locCenter = Raylib.GetShaderLocation(_guideMask, "_Center");
         _locSilder = Raylib.GetShaderLocation(_guideMask, "_Silder");
-        _locCanvasHeight = Raylib.GetShaderLocation(_guideMask, "canvasHeight");
+        _locFragToDesign = Raylib.GetShaderLocation(_guideMask, "fragToDesign");
     }
 
     private static unsafe Shader LoadFragmentShader(string fs)
@@ -42,18 +64,24 @@ internal sealed class UiPass : IDisposable
     }
 
     internal FontSet Fonts => _fonts;
-    /// <summary>Commands drawn in the last frame (for the benchmark).</summary>
+    /// <summary>Commands and draw groups of the last frame (for the benchmark).</summary>
     public int LastCommandCount { get; private set; }
+    public int LastGroupCount { get; private set; }
 
-    public void Draw(World world)
+    private CanvasTarget _target;
+
+    public void Draw(World world, CanvasTarget target)
     {
+        _target = target;
         _list.Build(world);
         var cmds = _list.Commands;
         LastCommandCount = cmds.Length;
+        LastGroupCount = 0;
         if (cmds.Length == 0) return;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling(); // mirrored elements turn their corners the other way round
         bool scissor = false;
+        _count = 0;
         for (int i = 0; i < cmds.Length; i++)
         {
             ref readonly var c = ref cmds[i];
@@ -61,43 +89,140 @@ internal sealed class UiPass : IDisposable
             {
                 case UiCommandType.Quad:
                 case UiCommandType.Triangle:
-                    if (c.material != null && DrawWithMaterial(in c)) break;
-                    DrawShape(in c);
+                    if (c.material != null && c.material.shader == GuideMaskShader)
+                    {
+                        Flush(cmds);
+                        DrawGuideMask(in c);
+                    }
+                    else
+                    {
+                        if (c.material != null && _unknownShaders.Add(c.material.shader))
+                            _log?.Invoke($"UI shader {c.material.shader} is unknown; drawn as a plain image");
+                        AddShape(in c, i);
+                    }
                     break;
                 case UiCommandType.Glyph:
-                    DrawGlyph(in c);
+                    AddGlyph(in c, i);
                     break;
                 case UiCommandType.PushClip:
+                    Flush(cmds);
                     Scissor(c.clip);
                     scissor = true;
                     break;
                 case UiCommandType.PopClip:
+                    Flush(cmds);
                     if (c.clipped) Scissor(c.clip);
                     else { Raylib.EndScissorMode(); scissor = false; }
                     break;
             }
         }
+        Flush(cmds);
         if (scissor) Raylib.EndScissorMode();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
     }
 
-    private static void Scissor(Engine.Rect r)
+    // ------------------------------------------------------------------ grouping
+
+    private ref Item Next(int cmd)
     {
-        int x0 = (int)MathF.Floor(r.xMin), y0 = (int)MathF.Floor(r.yMin);
-        int x1 = (int)MathF.Ceiling(r.xMax), y1 = (int)MathF.Ceiling(r.yMax);
-        Raylib.BeginScissorMode(x0, y0, Math.Max(0, x1 - x0), Math.Max(0, y1 - y0));
+        if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
+        ref var it = ref _items[_count++];
+        it = default;
+        it.cmd = cmd;
+        return ref it;
+    }
+
+    private void AddShape(in UiCommand c, int index)
+    {
+        if (c.color.a <= 0.002f && (c.outlineWidth <= 0 || c.outlineColor.a <= 0.002f)) return;
+        bool rounded = c.texture == null && IsAxisAligned(in c) && (c.cornerRadius > 0 || c.outlineWidth > 0);
+        ref var it = ref Next(index);
+        it.kind = rounded ? Kind.Rounded : Kind.Shape;
+        uint tex = rounded ? 0 : _textures.IdOf(c.texture);
+        it.key = ((ulong)tex << 2) | (rounded ? 2u : 0u); // triangles go out as quads too
+        it.x0 = MathF.Min(MathF.Min(c.p0.X, c.p1.X), c.p2.X); it.x1 = MathF.Max(MathF.Max(c.p0.X, c.p1.X), c.p2.X);
+        it.y0 = MathF.Min(MathF.Min(c.p0.Y, c.p1.Y), c.p2.Y); it.y1 = MathF.Max(MathF.Max(c.p0.Y, c.p1.Y), c.p2.Y);
+        if (c.type == UiCommandType.Quad)
+        {
+            it.x0 = MathF.Min(it.x0, c.p3.X); it.x1 = MathF.Max(it.x1, c.p3.X);
+            it.y0 = MathF.Min(it.y0, c.p3.Y); it.y1 = MathF.Max(it.y1, c.p3.Y);
+        }
+        Place(ref it);
+    }
+
+    private void AddGlyph(in UiCommand c, int index)
+    {
+        if (c.color.a <= 0.002f || c.fontSize <= 0) return;
+        if (!_fonts.TryGet(c.codepoint, c.fontStyle == Engine.FontStyle.Bold, out var g)) return;
+        ref var it = ref Next(index);
+        it.kind = Kind.Glyph;
+        it.glyph = g;
+        it.key = (ulong)g.atlas.Id << 2;
+        float k = c.fontSize * g.pixelHeightPerEm / FontSet.RasterSize;
+        float w = g.source.Width * k, h = g.source.Height * k;
+        float ox = g.offsetX * k, oy = g.offsetY * k;
+        if (c.rotation == 0)
+        {
+            it.x0 = c.p0.X + ox; it.y0 = c.p0.Y + oy; it.x1 = it.x0 + w; it.y1 = it.y0 + h;
+        }
+        else
+        {
+            // rotated about p0: a square around it that holds every turn
+            float r = MathF.Sqrt(MathF.Max(ox * ox, (ox + w) * (ox + w)) + MathF.Max(oy * oy, (oy + h) * (oy + h)));
+            it.x0 = c.p0.X - r; it.y0 = c.p0.Y - r; it.x1 = c.p0.X + r; it.y1 = c.p0.Y + r;
+        }
+        Place(ref it);
+    }
+
+    /// <summary>Lowest group after everything earlier that it overlaps (strictly after another texture).</summary>
+    private void Place(ref Item it)
+    {
+        int depth = 0;
+        int self = _count - 1;
+        for (int j = 0; j < self; j++)
+        {
+            ref readonly var o = ref _items[j];
+            if (o.x0 >= it.x1 || o.x1 <= it.x0 || o.y0 >= it.y1 || o.y1 <= it.y0) continue;
+            int need = o.key == it.key ? o.depth : o.depth + 1;
+            if (need > depth) depth = need;
+        }
+        it.depth = depth;
+    }
+
+    private void Flush(ReadOnlySpan<UiCommand> cmds)
+    {
+        if (_count == 0) return;
+        Array.Sort(_items, 0, _count, Order);
+        ulong last = ulong.MaxValue;
+        for (int i = 0; i < _count; i++)
+        {
+            ref readonly var it = ref _items[i];
+            if (it.key != last || it.kind == Kind.Rounded) { LastGroupCount++; last = it.key; }
+            ref readonly var c = ref cmds[it.cmd];
+            switch (it.kind)
+            {
+                case Kind.Shape: DrawShape(in c); break;
+                case Kind.Rounded: DrawRounded(in c); break;
+                case Kind.Glyph: DrawGlyph(in c, in it.glyph); break;
+            }
+        }
+        _count = 0;
+    }
+
+    // ------------------------------------------------------------------ drawing
+
+    private static bool IsAxisAligned(in UiCommand c) =>
+        c.type == UiCommandType.Quad && c.p0.Y == c.p1.Y && c.p1.X == c.p2.X && c.p0.X == c.p3.X;
+
+    private void Scissor(Engine.Rect r)
+    {
+        var (x, y, w, h) = _target.ToFramebuffer(r);
+        Raylib.BeginScissorMode(x, y, w, h);
     }
 
     private void DrawShape(in UiCommand c)
     {
-        if (c.color.a <= 0.002f && c.outlineWidth <= 0) return;
-        bool axisAligned = c.type == UiCommandType.Quad && c.p0.Y == c.p1.Y && c.p1.X == c.p2.X && c.p0.X == c.p3.X;
-        if (c.texture == null && axisAligned && (c.cornerRadius > 0 || c.outlineWidth > 0))
-        {
-            DrawRounded(in c);
-            return;
-        }
         uint tex = _textures.IdOf(c.texture);
         var col = Convert.ToRaylib(c.color);
         Rlgl.SetTexture(tex);
@@ -110,9 +235,11 @@ internal sealed class UiPass : IDisposable
         }
         else
         {
-            Rlgl.Begin(DrawMode.Triangles);
+            // as a quad with its last corner doubled: switching the batch to triangle mode would
+            // drop the texture just set (rlBegin resets it when the mode changes)
+            Rlgl.Begin(DrawMode.Quads);
             Rlgl.Color4ub(col.R, col.G, col.B, col.A);
-            Vertex(c.p0, c.uv0); Vertex(c.p1, c.uv1); Vertex(c.p2, c.uv2);
+            Vertex(c.p0, c.uv0); Vertex(c.p2, c.uv2); Vertex(c.p1, c.uv1); Vertex(c.p1, c.uv1);
             Rlgl.End();
         }
         Rlgl.SetTexture(0);
@@ -143,49 +270,37 @@ internal sealed class UiPass : IDisposable
             float innerRadius = MathF.Max(radius - t / 2, 0);
             var oc = Convert.ToRaylib(c.outlineColor);
             if (innerRadius > 0) Raylib.DrawRectangleRoundedLinesEx(inner, innerRadius * 2 / innerShort, segments, t, oc);
-            else Raylib.DrawRectangleLinesEx(new Rectangle(x, y, w, h), t, oc);
+            else Raylib.DrawRectangleLinesEx(rect, t, oc);
         }
     }
 
-    private bool DrawWithMaterial(in UiCommand c)
+    private void DrawGuideMask(in UiCommand c)
     {
         var m = c.material!;
-        if (m.shader != GuideMaskShader)
-        {
-            if (_unknownShaders.Add(m.shader)) _log?.Invoke($"UI shader {m.shader} is unknown; drawn as a plain image");
-            return false;
-        }
         var centre = c.canvasOrigin + new Vector2(m.GetVector("_Center").X, m.GetVector("_Center").Y);
         var silder = m.GetVector("_Silder");
         Raylib.BeginShaderMode(_guideMask);
         Raylib.SetShaderValue(_guideMask, _locCenter, centre, ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(_guideMask, _locSilder, new Vector2(silder.X, silder.Y), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_guideMask, _locCanvasHeight, Canvas.DesignHeight, ShaderUniformDataType.Float);
-        var plain = c;
-        plain.material = null; plain.cornerRadius = 0; plain.outlineWidth = 0;
-        DrawShape(in plain);
+        Raylib.SetShaderValue(_guideMask, _locFragToDesign, _target.FragToDesign, ShaderUniformDataType.Vec4);
+        DrawShape(in c);
         Raylib.EndShaderMode();
-        return true;
+        LastGroupCount++;
     }
 
-    private void DrawGlyph(in UiCommand c)
+    private static void DrawGlyph(in UiCommand c, in FontSet.Glyph g)
     {
-        if (c.color.a <= 0.002f || c.fontSize <= 0) return;
-        bool bold = c.fontStyle == Engine.FontStyle.Bold;
-        var font = _fonts.FontFor(c.codepoint, bold, out var pixelHeightPerEm);
-        int index = Raylib.GetGlyphIndex(font, c.codepoint);
-        var glyph = font.GlyphInfo(index);
-        var rec = font.Rec(index);
-        // the atlas was rasterised at pixel height baseSize; the layout's size is an em size
-        float k = c.fontSize * pixelHeightPerEm / font.BaseSize;
-        float pad = font.GlyphPadding;
-        var src = new Rectangle(rec.X - pad, rec.Y - pad, rec.Width + 2 * pad, rec.Height + 2 * pad);
-        float ox = (glyph.OffsetX - pad) * k, oy = (glyph.OffsetY - pad) * k;
+        // the atlas was rasterised at pixel height RasterSize; the layout's size is an em size
+        float k = c.fontSize * g.pixelHeightPerEm / FontSet.RasterSize;
+        float ox = g.offsetX * k, oy = g.offsetY * k;
         var col = Convert.ToRaylib(c.color);
+        var dst = new Rectangle(c.p0.X, c.p0.Y, g.source.Width * k, g.source.Height * k);
         if (c.rotation == 0)
-            Raylib.DrawTexturePro(font.Texture, src, new Rectangle(c.p0.X + ox, c.p0.Y + oy, src.Width * k, src.Height * k), Vector2.Zero, 0, col);
-        else
-            Raylib.DrawTexturePro(font.Texture, src, new Rectangle(c.p0.X, c.p0.Y, src.Width * k, src.Height * k), new Vector2(-ox, -oy), c.rotation, col);
+        {
+            dst.X += ox; dst.Y += oy;
+            Raylib.DrawTexturePro(g.atlas, g.source, dst, Vector2.Zero, 0, col);
+        }
+        else Raylib.DrawTexturePro(g.atlas, g.source, dst, new Vector2(-ox, -oy), c.rotation, col);
     }
 
     public void Dispose()

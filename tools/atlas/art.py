@@ -768,3 +768,41 @@ def ring_burst(s=128):
     body = body.replace('M64,64', 'M%s' % '64,64')
     defs = rgrad('m', [(0, '#000', 1), (0.45, '#000', 1), (0.5, '#FFF', 1), (1, '#FFF', 1)])
     return svg(s, s, '<mask id="k"><rect width="128" height="128" fill="url(#m)"/></mask><g mask="url(#k)">%s</g>' % body, defs)
+
+
+def canid(kind, w=256, h=192):
+    """Fox or wolf, side view facing left, drawn to match the emoji animals (soft gradients)."""
+    if kind == 'fox':
+        top, bottom, dark, chest, tip, leg = '#FF9A4A', '#E0601E', '#A8400F', '#FFF4E6', '#FFFFFF', '#5A2A10'
+        tail = ('M196,92 Q236,84 250,112 Q256,142 226,150 Q196,152 186,128 Q182,108 196,92 Z',
+                'M232,120 Q252,124 250,138 Q244,152 226,150 Q222,134 232,120 Z')
+    else:
+        top, bottom, dark, chest, tip, leg = '#B8BEC6', '#7D858F', '#4E555D', '#EEF1F4', '#3A3F45', '#6A727B'
+        tail = ('M200,88 Q232,94 240,124 Q244,150 226,156 Q210,152 206,130 Q202,112 194,100 Z',
+                'M226,140 Q240,144 238,152 Q232,160 222,156 Q220,148 226,140 Z')
+    defs = (vgrad('b', [(0, top), (1, bottom)]) + vgrad('d', [(0, bottom), (1, dark)]) +
+            vgrad('c', [(0, '#FFFFFF'), (1, chest)]))
+    body = (
+        # far legs
+        '<path d="M164,124 L178,124 L180,178 Q180,184 172,184 L166,184 Q160,184 162,178 Z" fill="url(#d)"/>' +
+        '<path d="M82,120 L96,120 L94,178 Q94,184 86,184 L80,184 Q74,184 76,178 Z" fill="url(#d)"/>' +
+        # tail
+        '<path d="%s" fill="url(#b)"/>' % tail[0] + '<path d="%s" fill="%s"/>' % (tail[1], tip) +
+        # body
+        '<path d="M70,86 Q78,66 110,68 L176,70 Q206,72 208,100 Q210,128 184,134 L100,136 Q72,134 66,114 Z" fill="url(#b)"/>' +
+        # near legs
+        '<path d="M178,122 L194,122 L194,180 Q194,188 186,188 L180,188 Q172,188 174,180 Z" fill="url(#b)"/>' +
+        '<path d="M96,120 L112,120 L108,180 Q108,188 100,188 L94,188 Q86,188 88,180 Z" fill="url(#b)"/>' +
+        '<path d="M174,168 L194,168 L194,180 Q194,188 186,188 L180,188 Q172,188 174,180 Z M88,168 L108,168 L108,180 Q108,188 100,188 L94,188 Q86,188 88,180 Z" fill="%s" fill-opacity="0.8"/>' % leg +
+        # neck and chest
+        '<path d="M56,62 Q66,52 86,66 Q96,86 92,110 Q80,124 66,116 Q54,96 56,62 Z" fill="url(#b)"/>' +
+        '<path d="M60,84 Q72,92 84,88 Q90,104 82,118 Q70,122 64,112 Q58,98 60,84 Z" fill="url(#c)"/>' +
+        # head: skull, snout, ears
+        '<path d="M74,58 Q72,36 50,36 Q34,38 28,50 L6,62 Q2,68 8,72 L30,76 Q52,80 66,74 Q76,68 74,58 Z" fill="url(#b)"/>' +
+        '<path d="M6,62 Q2,68 8,72 L30,76 Q40,78 46,72 Q30,70 22,62 Z" fill="url(#c)"/>' +
+        '<path d="M44,40 L48,10 L64,36 Z" fill="url(#b)"/><path d="M48,34 L50,18 L58,34 Z" fill="%s"/>' % dark +
+        '<path d="M58,42 L68,14 L76,46 Z" fill="url(#b)"/><path d="M62,40 L68,24 L72,42 Z" fill="%s"/>' % dark +
+        '<ellipse cx="6" cy="64" rx="5" ry="4" fill="#1E140E"/>' +
+        '<path d="M32,52 Q37,48 42,52 Q37,55 32,52 Z" fill="#1E140E"/><circle cx="38.5" cy="51.5" r="1.2" fill="#FFFFFF"/>' +
+        '<path d="M96,76 Q140,66 186,80" fill="none" stroke="#FFFFFF" stroke-opacity="0.22" stroke-width="9" stroke-linecap="round"/>')
+    return svg(w, h, body, defs)

@@ -13,6 +13,7 @@ Needs: rsvg-convert (librsvg2-bin), python3-pil; pngquant and optipng when prese
 """
 import colorsys
 import json
+import math
 import os
 import re
 import shutil
@@ -45,16 +46,6 @@ def recolour(svg_text, fn):
     return re.sub(r'#([0-9A-Fa-f]{6}|[0-9A-Fa-f]{3})\b', sub, svg_text)
 
 
-def wolfish(h, l, s):
-    return 0.58, l * 0.92 + 0.04, s * 0.12
-
-
-def foxy(h, l, s):
-    if l > 0.85:
-        return h, l, s * 0.3            # keep the pale belly / chest
-    return 0.055, l * 0.95, min(1.0, s * 1.25 + 0.2)
-
-
 def boarish(h, l, s):
     return 0.07, l * 0.55, s * 0.45
 
@@ -70,18 +61,55 @@ def polar(h, l, s):
 # ---------------------------------------------------------------- sprite sources
 
 class Spec:
-    def __init__(self, name, src, w, h, trim=False, flip=False, border=None, recolour=None):
+    def __init__(self, name, src, w, h, trim=False, flip=False, border=None, recolour=None, legs=False):
         self.name, self.src, self.w, self.h = name, src, w, h
         self.trim, self.flip, self.border, self.recolour = trim, flip, border, recolour
+        self.legs = legs
 
 
 def E(name, emoji, size=128, **kw):
     return Spec(name, ('emoji', emoji), size, size, **kw)
 
 
-def A(name, made, border=None, scale=1.0, trim=False):
+def A(name, made, border=None, scale=1.0, trim=False, legs=False):
     text, w, h = made
-    return Spec(name, ('svg', text), int(round(w * scale)), int(round(h * scale)), border=border, trim=trim)
+    return Spec(name, ('svg', text), int(round(w * scale)), int(round(h * scale)), border=border, trim=trim,
+                legs=legs)
+
+
+def legs_line(im):
+    """Pixel row (from the top) where an animal's legs begin: going up from the feet, the first
+    row where the outline is one solid run again (the legs are the rows with gaps between them).
+    Without a gap near the feet (a galloping pose) the lowest 30 % are taken. Hoppers (rabbit,
+    kangaroo) get the full height: they bob instead of stepping."""
+    a = im.getchannel('A').load()
+    w, h = im.size
+
+    def runs(y):
+        n, inside, length = 0, False, 0
+        for x in range(w):
+            if a[x, y] > 96:
+                length += 1
+                if not inside and length >= 1:
+                    inside = True
+            else:
+                if inside and length >= 3:
+                    n += 1
+                inside, length = False, 0
+        if inside and length >= 3:
+            n += 1
+        return n
+
+    y = h - 1
+    while runs(y) < 2 and y > h - 16:   # the lowest rows may hold a single hoof
+        y -= 1
+    if runs(y) < 2:
+        return int(h * 0.7)
+    while y > h // 4 and runs(y - 1) >= 2:
+        y -= 1
+    # a trunk, a beard or a tail beside the legs also leaves a gap: the legs never reach above
+    # 60 % of the height, and are at least the lowest 15 %
+    return max(int(h * 0.6), min(y, int(h * 0.85)))
 
 
 def ui_common():
@@ -195,11 +223,11 @@ ANIMALS = [('deer', 'deer'), ('giraffe', 'giraffe'), ('tiger', 'tiger'), ('eleph
 
 
 def animals():
-    s = [E(n, e, 256, trim=True) for n, e in ANIMALS]
-    s += [E('wolf', 'dog', 256, trim=True, recolour=wolfish),
-          E('fox', 'dog', 256, trim=True, recolour=foxy),
-          E('boar', 'pig', 256, trim=True, recolour=boarish),
-          A('bear', art.bear(), trim=True)]
+    s = [E(n, e, 256, trim=True, legs='hop' if n in ('rabbit', 'kangaroo') else True) for n, e in ANIMALS]
+    s += [A('wolf', art.canid('wolf'), trim=True, legs=True),
+          A('fox', art.canid('fox'), trim=True, legs=True),
+          E('boar', 'pig', 256, trim=True, recolour=boarish, legs=True),
+          A('bear', art.bear(), trim=True, legs=True)]
     return s
 
 
@@ -242,14 +270,15 @@ def effects():
 
 # ---------------------------------------------------------------- tiling ground textures
 
-def periodic_noise(rng, size, cells):
+def periodic_noise(rng, size, cells, cells_y=None):
     """Smooth value noise that wraps at the edges: a random grid tiled 3x3, scaled, centre cut."""
-    small = Image.new('L', (cells, cells))
-    small.putdata([rng.randrange(256) for _ in range(cells * cells)])
-    tiled = Image.new('L', (cells * 3, cells * 3))
+    cy = cells_y or cells
+    small = Image.new('L', (cells, cy))
+    small.putdata([rng.randrange(256) for _ in range(cells * cy)])
+    tiled = Image.new('L', (cells * 3, cy * 3))
     for i in range(3):
         for j in range(3):
-            tiled.paste(small, (i * cells, j * cells))
+            tiled.paste(small, (i * cells, j * cy))
     big = tiled.resize((size * 3, size * 3), Image.BICUBIC)
     return big.crop((size, size, size * 2, size * 2))
 
@@ -291,9 +320,57 @@ def ground(name, size=256):
     return img
 
 
+def planks(size=256):
+    """Warm wooden floor: five plank rows with staggered joints and a fine grain; tiles both ways."""
+    import random
+    rng = random.Random(31)
+    img = Image.new('RGB', (size, size))
+    grain = periodic_noise(rng, size, 4, 96)   # long along x, fine across: wood grain
+    g = list(grain.getdata())
+    rows = 4
+    rh = size // rows
+    tones = [(196, 140, 86), (184, 128, 76), (206, 152, 96), (190, 134, 80)]
+    out = []
+    for y in range(size):
+        r = y // rh
+        joint = (r * 97) % size
+        for x in range(size):
+            base = tones[r]
+            v = (g[y * size + x] - 128) / 128.0
+            streak = 0.05 * math.sin(2 * math.pi * 3 * x / size + r * 1.7 + v * 2.5)
+            k = 1.0 + 0.08 * v + streak
+            edge = (y % rh in (0, rh - 1)) or ((x - joint) % size in (0, 1))
+            if edge:
+                k *= 0.62
+            out.append(tuple(max(0, min(255, int(c * k))) for c in base))
+    img.putdata(out)
+    return img
+
+
+def wall_tiles(size=256):
+    """Cream kitchen tiles, 4 x 4 with grout lines; tiles both ways."""
+    img = Image.new('RGB', (size, size))
+    n = 4
+    t = size // n
+    out = []
+    for y in range(size):
+        for x in range(size):
+            u, v = x % t, y % t
+            if u < 3 or v < 3:
+                out.append((214, 196, 168))
+            else:
+                shade = 1.0 + 0.05 * (1 - (u + v) / (2.0 * t)) - (0.04 if (x // t + y // t) % 2 else 0)
+                out.append(tuple(int(min(255, c * shade)) for c in (250, 240, 222)))
+    img.putdata(out)
+    return img
+
+
+TEXTURES = {'FloorWood': planks, 'WallTiles': wall_tiles}
+
+
 def build_ground(name, out_dir):
     png = os.path.join(out_dir, name + '.png')
-    ground(name).save(png, optimize=True)
+    (TEXTURES[name]() if name in TEXTURES else ground(name)).save(png, optimize=True)
     optimise(png)
     with open(os.path.join(out_dir, name + '.json'), 'w', encoding='utf-8') as f:
         f.write('[\n{"name": "ground", "x": 0, "y": 0, "w": 256, "h": 256}\n]\n')
@@ -402,11 +479,14 @@ def build(name, specs, emoji_dir, out_dir, preview):
         page.save(png, optimize=True)
         optimise(png)
         borders = {s.name: s.border for s in specs}
+        with_legs = {s.name: s.legs for s in specs if s.legs}
         entries = []
         for n, im in sorted(items, key=lambda it: it[0]):
             e = {'name': n, 'x': pos[n][0], 'y': pos[n][1], 'w': im.width, 'h': im.height}
             if borders.get(n):
                 e['border'] = borders[n]
+            if n in with_legs:
+                e['legs'] = im.height if with_legs[n] == 'hop' else legs_line(im)
             entries.append(e)
         with open(os.path.join(out_dir, name + '.json'), 'w', encoding='utf-8') as f:
             f.write('[\n' + ',\n'.join(json.dumps(e, separators=(', ', ': ')) for e in entries) + '\n]\n')
@@ -433,7 +513,7 @@ def main():
         if only and name not in only:
             continue
         build(name, make(), emoji_dir, out_dir, preview)
-    for name in GROUNDS:
+    for name in list(GROUNDS) + list(TEXTURES):
         if only and name not in only:
             continue
         build_ground(name, out_dir)

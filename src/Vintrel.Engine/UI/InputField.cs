@@ -16,6 +16,8 @@ public class InputField : Selectable, IPointerClickHandler, ISubmitHandler
     private string _text = "";
     private int _activatedFrame = -1;
     private readonly StringBuilder _edit = new();
+    private double _repeatAt;
+    private const double RepeatDelay = 0.5, RepeatInterval = 0.05;
 
     public Text? textComponent;
     public Graphic? placeholder;
@@ -91,7 +93,13 @@ public class InputField : Selectable, IPointerClickHandler, ISubmitHandler
 
         _edit.Clear().Append(_text);
         bool changed = false, submit = false;
-        if (input.GetKeyDown(Key.Backspace)) changed |= DeleteLast();
+        if (input.GetKeyDown(Key.Backspace)) { changed |= DeleteLast(); _repeatAt = world.Time.unscaledTime + RepeatDelay; }
+        else if (input.GetKey(Key.Backspace) && world.Time.unscaledTime >= _repeatAt)
+        {
+            // held down: keeps deleting
+            changed |= DeleteLast();
+            _repeatAt = world.Time.unscaledTime + RepeatInterval;
+        }
         foreach (char ch in input.inputString)
         {
             if (ch == '\b') { if (!input.GetKeyDown(Key.Backspace)) changed |= DeleteLast(); continue; }

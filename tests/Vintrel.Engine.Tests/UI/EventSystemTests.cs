@@ -211,3 +211,49 @@ public class EngineHostUiTests
         Assert.IsType<ApproximateFontMetrics>(FontMetrics.For(w)); // no font in this assets folder
     }
 }
+
+/// <summary>A full-screen layer that hands each pointer event to one chosen element under it.</summary>
+internal sealed class PassThrough : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler
+{
+    public Node? target;
+    private readonly List<RaycastResult> _hits = new();
+
+    private void Pass<T>(PointerEventData d, ExecuteEvents.EventFunction<T> f) where T : class, IEventSystemHandler
+    {
+        EventSystem.current!.RaycastAll(d.position, _hits);
+        foreach (var h in _hits)
+            if (h.node == target) { ExecuteEvents.Execute(h.node, d, f); return; }
+    }
+
+    public void OnPointerDown(PointerEventData d) => Pass(d, ExecuteEvents.pointerDownHandler);
+    public void OnPointerUp(PointerEventData d) => Pass(d, ExecuteEvents.pointerUpHandler);
+    public void OnPointerClick(PointerEventData d) { Pass(d, ExecuteEvents.submitHandler); Pass(d, ExecuteEvents.pointerClickHandler); }
+}
+
+public class PassThroughTests
+{
+    [Fact]
+    public void An_overlay_can_pass_a_tap_to_the_focused_element_only()
+    {
+        var (w, a, b, log) = TwoButtonsUnderOverlay(out var overlay);
+        overlay.target = b.node;
+        w.Tap(new Vector2(50, 50)); // over A: not the target, nothing passes
+        w.Tap(new Vector2(250, 50));
+        Assert.Equal(["B:down", "B:up", "B:submit", "B:click"], log);
+    }
+
+    private static (UiTestWorld, Recorder, Recorder, List<string>) TwoButtonsUnderOverlay(out PassThrough overlay)
+    {
+        var w = new UiTestWorld();
+        var log = new List<string>();
+        var screen = w.Canvas("Screen", 0);
+        var a = UiTestWorld.Img("A", screen.node, 0, 0, 100, 100).node.AddComponent<Recorder>();
+        var b = UiTestWorld.Img("B", screen.node, 200, 0, 100, 100).node.AddComponent<Recorder>();
+        a.log = b.log = log;
+        var guide = w.Canvas("Guide", 10);
+        var bg = UiTestWorld.Img("bg", guide.node, 0, 0, 1280, 720);
+        bg.color = Color.clear; // invisible, still catches every tap
+        overlay = bg.node.AddComponent<PassThrough>();
+        return (w, a, b, log);
+    }
+}

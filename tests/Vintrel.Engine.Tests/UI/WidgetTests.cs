@@ -199,7 +199,14 @@ public class WidgetTests
         var ends = new List<string>();
         f.onEndEdit.AddListener(ends.Add);
         w.Tap(new Vector2(10, 10));
-        w.Input.TypeText("12"); w.Step();
+        w.Input.TypeText("12345"); w.Step();
+        w.Input.SetKey(Key.Backspace, true);
+        w.Step(27); // under half a second: one character
+        Assert.Equal("1234", f.text);
+        w.Step(9); // then it repeats every 0.05 s
+        Assert.Equal("12", f.text);
+        w.Input.SetKey(Key.Backspace, false); w.Step(30);
+        Assert.Equal("12", f.text);
         w.Tap(new Vector2(900, 600));
         Assert.False(f.isFocused);
         Assert.Equal(["12"], ends);
@@ -243,6 +250,36 @@ public class WidgetTests
         Assert.Equal(new Rect(610, 0, 100, 50), cells[1].rect!.canvasBounds);
         Assert.Equal(new Rect(500, 60, 100, 50), cells[2].rect!.canvasBounds);
         Assert.Equal(new Vector2(210, 110), g.GetPreferredSize());
+    }
+}
+
+public class LayoutTimingTests
+{
+    private sealed class ListBuilder : Behaviour
+    {
+        public Node? list;
+        protected internal override void Update()
+        {
+            if (list != null) return;
+            list = UiTestWorld.Ui("list", node, 0, 0, 200, 10);
+            list.AddComponent<VerticalLayoutGroup>().spacing = 10;
+            list.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+            for (int i = 0; i < 3; i++) UiTestWorld.Ui("row" + i, list, 0, 0, 200, 30);
+        }
+    }
+
+    [Fact]
+    public void A_list_built_during_a_frame_is_laid_out_by_the_end_of_that_frame()
+    {
+        var w = new UiTestWorld();
+        var c = w.Canvas("C");
+        var b = c.node.AddComponent<ListBuilder>();
+        w.Step();
+        Assert.Equal(new Rect(0, 80, 200, 30), b.list!.Find("row2")!.rect!.canvasBounds);
+        Assert.Equal(110f, b.list.rect!.size.Y, 3);
+        b.list.Find("row1")!.SetActive(false);
+        w.Step();
+        Assert.Equal(new Rect(0, 40, 200, 30), b.list.Find("row2")!.rect!.canvasBounds);
     }
 }
 
