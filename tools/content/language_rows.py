@@ -119,3 +119,6 @@ ROWS = [
     ("ad_unlock_button_desc", "免费解锁", "Free unlock", "免費解鎖", "無料でアンロック", "Débloquer gratuitement", "Desbloquear grátis"),
     ("ad_update_button_desc", "免费升级", "Free upgrade", "免費升級", "無料でアップグレード", "Améliorer gratuitement", "Melhorar grátis"),
 ]
+ROWS += [
+    ("store_recovered", "存档无法读取，已另存备份并重新开始", "Your save could not be read. A backup was kept and a new game started.", "存檔無法讀取，已另存備份並重新開始", "セーブデータを読み込めませんでした。バックアップを残して新しく始めます。", "Sauvegarde illisible : une copie a été conservée et une nouvelle partie commence.", "Não foi possível ler o save. Uma cópia foi guardada e um novo jogo começou."),
+]

@@ -60,7 +60,8 @@ public static class LayoutUtility
 
 /// <summary>
 /// Arranges the active children of its node (in sibling order) inside its rectangle less the
-/// padding, aligned by <see cref="childAlignment"/>. Runs after Update every frame (only changed
+/// padding, aligned by <see cref="childAlignment"/>. Laid out every frame by the
+/// <see cref="UiLayoutSystem"/> after Update and the tweens, from its first frame on (only changed
 /// values are written); <see cref="LayoutRebuilder.ForceRebuildLayoutImmediate"/> runs it at once.
 /// </summary>
 public abstract class LayoutGroup : Behaviour
@@ -71,7 +72,13 @@ public abstract class LayoutGroup : Behaviour
     public abstract Vector2 GetPreferredSize();
     public abstract void SetLayout();
 
-    protected internal override void LateUpdate()
+    private UiLayoutSystem? _system;
+    protected internal override void OnEnable() { _system = world?.GetService<UiLayoutSystem>(); _system?.Add(this); }
+    protected internal override void OnDisable() { _system?.Remove(this); _system = null; }
+    // without a layout system (a bare world) the group lays itself out after Update
+    protected internal override void LateUpdate() { if (_system == null) Apply(); }
+
+    internal void Apply()
     {
         node.GetComponent<ContentSizeFitter>()?.Fit();
         SetLayout();
@@ -252,7 +259,10 @@ public sealed class ContentSizeFitter : Behaviour
     public FitMode horizontalFit = FitMode.Unconstrained;
     public FitMode verticalFit = FitMode.Unconstrained;
 
-    protected internal override void LateUpdate() { if (node.GetComponent<LayoutGroup>() == null) Fit(); }
+    private UiLayoutSystem? _system;
+    protected internal override void OnEnable() { _system = world?.GetService<UiLayoutSystem>(); _system?.Add(this); }
+    protected internal override void OnDisable() { _system?.Remove(this); _system = null; }
+    protected internal override void LateUpdate() { if (_system == null && node.GetComponent<LayoutGroup>() == null) Fit(); }
 
     /// <summary>Applies the fit now. The size grows from the pivot, as when setting sizeDelta.</summary>
     public void Fit()
@@ -289,5 +299,68 @@ public static class LayoutRebuilder
         fitter?.Fit();
         var group = n.GetComponent<LayoutGroup>();
         if (group != null && (group.isActiveAndEnabled || !n.InWorld)) group.SetLayout();
+    }
+}
+
+/// <summary>
+/// Lays out every enabled layout group and size fitter once per frame, after Update, the
+/// routines and the tweens, and before LateUpdate and drawing, so a list built during a frame is
+/// drawn laid out in that same frame. Deeper nodes go first (a parent measures fitted children),
+/// and the pass runs twice so that sizes a parent gives its children reach their own layouts.
+/// </summary>
+[StandardSystem]
+public sealed class UiLayoutSystem : IFrameSystem
+{
+    public int Order => 800;
+
+    private readonly List<Behaviour> _items = new();
+    private readonly List<int> _depths = new();
+    private bool _sorted = true;
+
+    /// <summary>Adds a layout system to a world (once) as a system and a service.</summary>
+    public static UiLayoutSystem Install(World world)
+    {
+        var s = world.GetService<UiLayoutSystem>();
+        if (s != null) return s;
+        s = new UiLayoutSystem();
+        world.SetService(s);
+        world.AddSystem(s);
+        return s;
+    }
+
+    internal void Add(Behaviour b) { if (!_items.Contains(b)) { _items.Add(b); _sorted = false; } }
+    internal void Remove(Behaviour b) => _items.Remove(b);
+
+    public void Tick(World world)
+    {
+        if (!_sorted) Sort();
+        for (int pass = 0; pass < 2; pass++)
+            for (int i = 0; i < _items.Count; i++)
+            {
+                switch (_items[i])
+                {
+                    case LayoutGroup g when g.isActiveAndEnabled: g.Apply(); break;
+                    case ContentSizeFitter f when f.isActiveAndEnabled && f.node.GetComponent<LayoutGroup>() == null: f.Fit(); break;
+                }
+            }
+    }
+
+    private void Sort()
+    {
+        _sorted = true;
+        // deepest first; insertion sort keeps registration order among equals
+        _depths.Clear();
+        for (int i = 0; i < _items.Count; i++)
+        {
+            int d = 0;
+            for (var n = _items[i].NodeRef?.parent; n != null; n = n.parent) d++;
+            _depths.Add(d);
+        }
+        for (int i = 1; i < _items.Count; i++)
+        {
+            var item = _items[i]; int depth = _depths[i]; int j = i - 1;
+            while (j >= 0 && _depths[j] < depth) { _items[j + 1] = _items[j]; _depths[j + 1] = _depths[j]; j--; }
+            _items[j + 1] = item; _depths[j + 1] = depth;
+        }
     }
 }

@@ -18,13 +18,15 @@ public static class ShellTemplates
     /// <summary>A dark rounded pill in the lower middle of the screen with a white message.</summary>
     public static Node BuildToast()
     {
-        var n = UiKit.Ui(null, "Toast").At(0.5f, 0.5f, 0, 130, 640, 76);
+        var n = UiKit.Ui(null, "Toast").At(0.5f, 0.5f, 0, 170, 640, 76);
         n.Add(new CanvasGroup { blocksRaycasts = false, interactable = false });
-        UiKit.Shape(n, UiKit.Palette.Toast, 38);
-        UiKit.Layer(n, "_rim", UiKit.Palette.Gold with { a = 0.9f }, 38, 0, 0, 0, 0).outlineWidth = 3;
-        var rim = n.Find("_rim")!.GetComponent<Image>()!;
-        rim.color = Color.clear; rim.outlineColor = UiKit.Palette.Gold with { a = 0.85f };
-        var t = UiKit.Label(n, "Text", "", UiKit.Font.Body, UiKit.Palette.White);
+        if (!UiKit.TrySkin(UiKit.Shape(n, UiKit.Palette.Toast, 38), "toastBg"))
+        {
+            var rim = UiKit.Layer(n, "_rim", Color.clear, 38, 0, 0, 0, 0);
+            rim.outlineWidth = 3;
+            rim.outlineColor = UiKit.Palette.Gold with { a = 0.85f };
+        }
+        var t = UiKit.Label(n, "Text", "", UiKit.Font.Toast, UiKit.Palette.White);
         t.node.Inset(28, 6, 28, 6);
         n.Add(new Toast { mText = t, moveTime = 0.6f, fadeTime = 0.7f, moveYDis = -90f });
         return n;
@@ -62,21 +64,19 @@ public static class ShellTemplates
         desc.wrap = true;
         desc.lineSpacing = 1.15f;
 
-        var no = UiKit.Button(c, "noButton", LanguageManager.Text("cancel"), 230, 84, UiKit.ButtonStyle.Orange);
+        var no = UiKit.Button(c, "noButton", LanguageManager.Text("cancel"), 230, 84, UiKit.ButtonStyle.Red);
         no.At(0.5f, 1, -135, -36, 230, 84);
         no.rect!.pivot = new Vector2(0.5f, 1);
         var yes = UiKit.Button(c, "yesButton", LanguageManager.Text(LanguageManager.OK), 230, 84, UiKit.ButtonStyle.Green);
         yes.At(0.5f, 1, 135, -36, 230, 84);
         yes.rect!.pivot = new Vector2(0.5f, 1);
-        var ad = UiKit.Button(c, "adButton", LanguageManager.Text("watch_video"), 230, 84, UiKit.ButtonStyle.Purple);
+        var ad = UiKit.Button(c, "adButton", LanguageManager.Text("watch_video"), 230, 84, UiKit.ButtonStyle.Blue);
         ad.At(0.5f, 1, 135, -36, 230, 84);
         ad.rect!.pivot = new Vector2(0.5f, 1);
-        // a small play mark on the video button
-        var play = UiKit.Ui(ad, "_play").At(0, 0.5f, 14, -3, 34, 34);
-        UiKit.Shape(play, Color.white with { a = 0.9f }, 17);
-        var tri = UiKit.Label(play, "_mark", "▶", 18, UiKit.Palette.PurpleEdge);
-        tri.node.Inset(3, 0, 0, 0);
-        ad.Find("Text")!.Inset(46, 0, 10, 6);
+        // the video mark on the watch button
+        var play = UiKit.Icon(ad, "_video", UiKit.ICON_ATLAS, "video", new Vector2(44, 44), Color.white);
+        play.node.At(0, 0.5f, 12, -3, 44, 44);
+        ad.Find("Text")!.Inset(52, 0, 10, 6);
 
         n.Add(new TipPanel());
         return n;
@@ -98,8 +98,10 @@ public static class ShellTemplates
             float a = i * MathF.Tau / dots;
             float size = 12 + 8f * i / (dots - 1);
             var d = UiKit.Ui(spinner, "dot" + i).Centered(MathF.Sin(a) * 38, -MathF.Cos(a) * 38, size, size);
-            var col = Color.Lerp(UiKit.Palette.Orange, UiKit.Palette.Gold, i / (float)dots);
-            UiKit.Shape(d, col with { a = 0.25f + 0.75f * i / (dots - 1) }, size / 2);
+            var col = Color.Lerp(UiKit.Palette.Orange, UiKit.Palette.Gold, i / (float)dots) with { a = 0.25f + 0.75f * i / (dots - 1) };
+            // a round sprite stays round while the spinner turns (flat rounded shapes are drawn square when rotated)
+            var img = UiKit.Shape(d, col, size / 2);
+            if (UiKit.TrySkin(img, "glow", col)) d.rect!.sizeDelta *= 2.2f; // the glow's soft edge takes room
         }
         spinner.Add(new LoadingAnim { rotateSpeed = 300f });
         var t = UiKit.Label(card, "Text", LanguageManager.Text("loading"), UiKit.Font.Small, UiKit.Palette.White);

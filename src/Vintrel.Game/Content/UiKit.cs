@@ -14,55 +14,86 @@ public static class UiKit
     /// <summary>Colours of the game.</summary>
     public static class Palette
     {
-        public static readonly Color Cream = Color.Hex("#FFF6E3");
+        public static readonly Color Cream = Color.Hex("#FFF6E0");
         public static readonly Color CreamDeep = Color.Hex("#F6E2BC");
-        public static readonly Color PanelEdge = Color.Hex("#C98A46");
+        public static readonly Color PanelEdge = Color.Hex("#C98A4B");
+        public static readonly Color Wood = Color.Hex("#C98A4B");
+        public static readonly Color WoodDark = Color.Hex("#8A5A2B");
+        public static readonly Color Inner = Color.Hex("#F3DDB3");
+        public static readonly Color InnerEdge = Color.Hex("#E8C995");
+        public static readonly Color ResourceBar = Color.Hex("#4A2D15");
         public static readonly Color PanelShadow = new(0.23f, 0.12f, 0.04f, 0.35f);
-        public static readonly Color Ribbon = Color.Hex("#FF8A3D");
-        public static readonly Color RibbonEdge = Color.Hex("#C85A1E");
-        public static readonly Color Ink = Color.Hex("#5B3A1C");
+        public static readonly Color Ribbon = Color.Hex("#F58A1F");
+        public static readonly Color RibbonEdge = Color.Hex("#B25A0E");
+        public static readonly Color Ink = Color.Hex("#5B3A1E");
         public static readonly Color InkSoft = Color.Hex("#8A6440");
         public static readonly Color White = Color.Hex("#FFFFFF");
-        public static readonly Color Dim = new(0.08f, 0.05f, 0.03f, 0.62f);
-        public static readonly Color Gold = Color.Hex("#FFC93C");
-        public static readonly Color Toast = new(0.17f, 0.11f, 0.06f, 0.88f);
+        public static readonly Color Dim = Color.Hex("#2A1A0C") with { a = 0.6f };
+        public static readonly Color Gold = Color.Hex("#F6C21C");
+        public static readonly Color Toast = Color.Hex("#2A1A0C") with { a = 0.72f };
+        public static readonly Color Positive = Color.Hex("#4FB83A");
+        public static readonly Color Warning = Color.Hex("#E4473C");
 
-        public static readonly Color Green = Color.Hex("#6CC644");
-        public static readonly Color GreenEdge = Color.Hex("#3D8A22");
-        public static readonly Color Orange = Color.Hex("#FFB232");
-        public static readonly Color OrangeEdge = Color.Hex("#C97A12");
-        public static readonly Color Red = Color.Hex("#F0604D");
-        public static readonly Color RedEdge = Color.Hex("#A93427");
-        public static readonly Color Blue = Color.Hex("#45A6F0");
-        public static readonly Color BlueEdge = Color.Hex("#2667A8");
-        public static readonly Color Purple = Color.Hex("#A86CF0");
-        public static readonly Color PurpleEdge = Color.Hex("#6A3DB0");
-        public static readonly Color Grey = Color.Hex("#B8AA98");
-        public static readonly Color GreyEdge = Color.Hex("#857763");
+        public static readonly Color Green = Color.Hex("#4FB83A");
+        public static readonly Color GreenEdge = Color.Hex("#2E7D23");
+        public static readonly Color Orange = Color.Hex("#F58A1F");
+        public static readonly Color OrangeEdge = Color.Hex("#B25A0E");
+        public static readonly Color Red = Color.Hex("#E4473C");
+        public static readonly Color RedEdge = Color.Hex("#A1271F");
+        public static readonly Color Blue = Color.Hex("#2F8FE3");
+        public static readonly Color BlueEdge = Color.Hex("#1C5EA6");
+        public static readonly Color Yellow = Color.Hex("#F6C21C");
+        public static readonly Color YellowEdge = Color.Hex("#B5850A");
+        public static readonly Color Purple = Color.Hex("#8C5BE2");
+        public static readonly Color PurpleEdge = Color.Hex("#5B34A6");
+        public static readonly Color Grey = Color.Hex("#AEB1B5");
+        public static readonly Color GreyEdge = Color.Hex("#74777B");
     }
 
     /// <summary>Type scale (font sizes on the 1280×720 canvas).</summary>
     public static class Font
     {
-        public const int Title = 40;
-        public const int Heading = 32;
-        public const int Body = 26;
+        public const int Title = 36;
+        public const int Heading = 30;
+        public const int Body = 24;
         public const int Button = 28;
-        public const int Small = 22;
+        public const int Counter = 26;
+        public const int Small = 20;
+        public const int Toast = 24;
         public const int Caption = 18;
     }
 
     /// <summary>Icon sizes.</summary>
     public static class IconSize
     {
-        public static readonly Vector2 Small = new(40, 40);
-        public static readonly Vector2 Medium = new(72, 72);
-        public static readonly Vector2 Large = new(120, 120);
+        public static readonly Vector2 Counter = new(48, 48);
+        public static readonly Vector2 Cell = new(96, 96);
+        public static readonly Vector2 Reward = new(128, 128);
+        public static readonly Vector2 Weapon = new(256, 128);
     }
 
-    public enum ButtonStyle { Green, Orange, Red, Blue, Purple, Grey }
+    public enum ButtonStyle { Green, Orange, Red, Blue, Yellow, Purple, Grey }
 
     public const string COMMON_ATLAS = "UICommonNew";
+    public const string ICON_ATLAS = "Icons";
+
+    /// <summary>The skin sprite of the common atlas, or null while the atlas is absent.</summary>
+    public static Sprite? SkinSprite(string name) => AtlasManager.Instance.GetSpriteByName(COMMON_ATLAS, name);
+
+    /// <summary>Puts a skin sprite on an image (9-sliced when it has a border); false when the sprite is absent.</summary>
+    public static bool TrySkin(Image img, string sprite, Color? tint = null)
+    {
+        var s = SkinSprite(sprite);
+        if (s == null) return false;
+        img.sprite = s;
+        img.type = s.border != Vector4.Zero ? ImageType.Sliced : ImageType.Simple;
+        img.color = tint ?? Color.white;
+        img.cornerRadius = 0;
+        return true;
+    }
+
+    /// <summary>The skin sprite name of a button style ("btnGreen").</summary>
+    public static string ButtonSprite(ButtonStyle s) => "btn" + s;
     public const float Radius = 22f;
 
     public static (Color face, Color edge) ColorsOf(ButtonStyle s) => s switch
@@ -71,6 +102,7 @@ public static class UiKit
         ButtonStyle.Orange => (Palette.Orange, Palette.OrangeEdge),
         ButtonStyle.Red => (Palette.Red, Palette.RedEdge),
         ButtonStyle.Blue => (Palette.Blue, Palette.BlueEdge),
+        ButtonStyle.Yellow => (Palette.Yellow, Palette.YellowEdge),
         ButtonStyle.Purple => (Palette.Purple, Palette.PurpleEdge),
         _ => (Palette.Grey, Palette.GreyEdge),
     };
@@ -158,7 +190,8 @@ public static class UiKit
     public static Node Panel(Node parent, string name, float w, float h, float x = 0, float y = 0, bool catchTouches = true)
     {
         var n = Ui(parent, name).Centered(x, y, w, h);
-        Shape(n, Color.clear, Radius + 6, catchTouches);
+        var img = Shape(n, Color.clear, Radius + 6, catchTouches);
+        if (TrySkin(img, "panelBg")) return n;
         Layer(n, "_shadow", Palette.PanelShadow, Radius + 8, -4, 6, -4, -12);
         Layer(n, "_edge", Palette.PanelEdge, Radius + 6, 0, 0, 0, 0);
         Layer(n, "_face", Palette.CreamDeep, Radius, 7, 7, 7, 7);
@@ -169,11 +202,11 @@ public static class UiKit
     /// <summary>A title ribbon across the top edge of a panel, with its text in child "Text".</summary>
     public static Text Ribbon(Node panel, string name, string title, float w = 360)
     {
-        var n = Ui(panel, name).At(0.5f, 0, 0, -22, w, 64);
-        Shape(n, Palette.RibbonEdge, 30);
-        Layer(n, "_face", Palette.Ribbon, 28, 0, 0, 0, 6);
-        var t = Label(n, "Text", title, Font.Heading, Palette.White);
-        t.node.Fill();
+        var n = Ui(panel, name).At(0.5f, 0, 0, -22, w, 66);
+        if (!TrySkin(Shape(n, Palette.RibbonEdge, 30), "titleBg"))
+            Layer(n, "_face", Palette.Ribbon, 28, 0, 0, 0, 6);
+        var t = Label(n, "Text", title, Font.Title, Palette.White);
+        t.node.Inset(16, 0, 16, 6);
         t.outlineWidth = 2; t.outlineColor = Palette.RibbonEdge;
         t.fontStyle = FontStyle.Bold;
         return t;
@@ -205,9 +238,12 @@ public static class UiKit
         var (face, edge) = ColorsOf(style);
         var n = Ui(parent, name).Centered(0, 0, w, h);
         float r = MathF.Min(Radius, h / 2);
-        Shape(n, edge, r, catchTouches: true);
-        Layer(n, "_face", face, r, 0, 0, 0, 6);
-        Layer(n, "_gloss", Color.white with { a = 0.22f }, r * 0.7f, 8, 4, 8, h * 0.55f);
+        var img = Shape(n, edge, r, catchTouches: true);
+        if (!TrySkin(img, ButtonSprite(style)))
+        {
+            Layer(n, "_face", face, r, 0, 0, 0, 6);
+            Layer(n, "_gloss", Color.white with { a = 0.22f }, r * 0.7f, 8, 4, 8, h * 0.55f);
+        }
         var t = Label(n, "Text", label, fontSize, Palette.White);
         t.node.Inset(10, 0, 10, 6);
         t.fontStyle = FontStyle.Bold;
@@ -219,7 +255,7 @@ public static class UiKit
     public static Node CloseButton(Node parent, string name = "closeBtn", float size = 64)
     {
         var n = Ui(parent, name).At(1, 0, 14, -14, size, size);
-        Shape(n, Palette.RedEdge, size / 2, catchTouches: true);
+        if (TrySkin(Shape(n, Palette.RedEdge, size / 2, catchTouches: true), "closeBtn")) return n;
         Layer(n, "_face", Palette.Red, size / 2, 0, 0, 0, 5);
         var t = Label(n, "Text", "✕", (int)(size * 0.5f), Palette.White);
         t.node.Inset(0, 0, 0, 5);
@@ -251,13 +287,91 @@ public static class UiKit
     public static Node Counter(Node parent, string name, string atlas, string sprite, Color iconColor, float w = 200, float h = 52)
     {
         var n = Ui(parent, name).Centered(0, 0, w, h);
-        Shape(n, new Color(0.2f, 0.12f, 0.05f, 0.55f), h / 2, catchTouches: false);
+        TrySkin(Shape(n, Palette.ResourceBar with { a = 0.85f }, h / 2, catchTouches: false), "resBarBg");
         var icon = Icon(n, "icon", atlas, sprite, new Vector2(h + 8, h + 8), iconColor);
         icon.node.At(0, 0.5f, -10, 0, h + 8, h + 8);
-        var t = Label(n, "Text", "0", Font.Body, Palette.White, TextAnchor.MiddleCenter);
+        var t = Label(n, "Text", "0", Font.Counter, Palette.White, TextAnchor.MiddleCenter);
         t.node.Inset(h, 0, 12, 0);
         t.fontStyle = FontStyle.Bold;
         t.outlineWidth = 1.5f; t.outlineColor = new Color(0.2f, 0.12f, 0.05f, 0.9f);
+        return n;
+    }
+
+    // ---------------------------------------------------------------- composites
+
+    /// <summary>
+    /// The standard pop-up: a screen named <paramref name="name"/> with a dim that takes the touches
+    /// below, a panel "container" (the part that pops in) with a title plate "titleBg" (its text in
+    /// "titleBg/Text") and a close button "closeButton". Returns the screen; the container is
+    /// <c>screen.Find("container")</c>.
+    /// </summary>
+    public static Node Dialog(string name, float w, float h, string title, bool closeButton = true, float titleWidth = 320)
+    {
+        var n = Screen(name);
+        Dim(n);
+        var c = Panel(n, "container", w, h);
+        Ribbon(c, "titleBg", title, titleWidth);
+        if (closeButton) CloseButton(c, "closeButton");
+        return n;
+    }
+
+    /// <summary>A sunken well inside a panel (lists, slots), filling its node.</summary>
+    public static Node Well(Node parent, string name)
+    {
+        var n = Ui(parent, name);
+        var img = Shape(n, Palette.Inner, 16);
+        if (!TrySkin(img, "panelInner")) { img.outlineWidth = 2; img.outlineColor = Palette.InnerEdge; }
+        return n;
+    }
+
+    /// <summary>
+    /// A bar: a dark track and a filled image "fill" (set <c>fillAmount</c> 0..1) in one of the
+    /// fill colours ("Green", "Orange", "Blue", "Yellow").
+    /// </summary>
+    public static Image ProgressBar(Node parent, string name, float w, float h, string fillColour = "Green")
+    {
+        var n = Ui(parent, name).Centered(0, 0, w, h);
+        TrySkin(Shape(n, Palette.ResourceBar with { a = 0.8f }, h / 2), "progressBg");
+        var f = Ui(n, "fill").Inset(4, 4, 4, 4);
+        var fill = f.Add(new Image { type = ImageType.Filled, fillMethod = FillMethod.Horizontal, fillAmount = 1, raycastTarget = false });
+        var colour = fillColour switch { "Orange" => Palette.Orange, "Blue" => Palette.Blue, "Yellow" => Palette.Yellow, _ => Palette.Green };
+        var sprite = SkinSprite("progressFill" + fillColour);
+        if (sprite != null) { fill.sprite = sprite; fill.color = Color.white; }
+        else { fill.color = colour; fill.cornerRadius = (h - 8) / 2; }
+        fill.type = ImageType.Filled;
+        return fill;
+    }
+
+    /// <summary>
+    /// An item cell: a frame ("framePlain", "frameGold", "framePurple", "frameBlue", "frameSelected",
+    /// "frameDone"), the icon in child "Image" and the amount in child "Text" at the bottom.
+    /// </summary>
+    public static Node ItemCell(Node parent, string name, string atlas, string sprite, string amount, float size = 128, string frame = "framePlain")
+    {
+        var n = Ui(parent, name).Centered(0, 0, size, size);
+        var img = Shape(n, Palette.Cream, 18);
+        if (!TrySkin(img, frame)) { img.outlineWidth = 3; img.outlineColor = Palette.Wood; }
+        var icon = Icon(n, "Image", atlas, sprite, new Vector2(size * 0.72f, size * 0.72f));
+        icon.node.At(0.5f, 0.5f, 0, -size * 0.06f, size * 0.72f, size * 0.72f);
+        var t = Label(n, "Text", amount, Font.Small, Palette.White, TextAnchor.LowerRight);
+        t.node.Inset(8, 0, 10, 6);
+        t.fontStyle = FontStyle.Bold;
+        t.outlineWidth = 2; t.outlineColor = Palette.Ink;
+        return n;
+    }
+
+    /// <summary>A round icon button on the hub's backing ("hubButtonBg") with its caption in child "Text" below.</summary>
+    public static Node IconButton(Node parent, string name, string iconSprite, string caption, float size = 120)
+    {
+        var n = Ui(parent, name).Centered(0, 0, size, size);
+        var bg = Shape(n, Palette.Cream, size / 2, catchTouches: true);
+        if (!TrySkin(bg, "hubButtonBg")) { bg.outlineWidth = 4; bg.outlineColor = Palette.Wood; }
+        var icon = Icon(n, "icon", ICON_ATLAS, iconSprite, new Vector2(size * 0.8f, size * 0.8f));
+        icon.node.At(0.5f, 0.5f, 0, 0, size * 0.8f, size * 0.8f);
+        var t = Label(n, "Text", caption, Font.Small, Palette.White);
+        t.node.At(0.5f, 1, 0, 30, size + 40, 34);
+        t.fontStyle = FontStyle.Bold;
+        t.outlineWidth = 2; t.outlineColor = Palette.Ink;
         return n;
     }
 }

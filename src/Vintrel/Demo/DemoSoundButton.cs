@@ -2,7 +2,7 @@ using Vintrel.Engine;
 
 namespace Vintrel.Demo;
 
-/// <summary>The demo's button: on a click it plays the click sound and counts the taps in the label.</summary>
+/// <summary>The demo's button: on a click it plays the click sound, pulses and counts the taps in the label.</summary>
 public sealed class DemoSoundButton : Behaviour, IPointerClickHandler
 {
     public Text? label;
@@ -21,5 +21,9 @@ public sealed class DemoSoundButton : Behaviour, IPointerClickHandler
         taps++;
         source?.Play();
         if (label != null) label.text = DemoScene.StatusAfter(taps);
+        // a short pulse of the button
+        DOTween.Kill(node, complete: true);
+        node.localScale = System.Numerics.Vector3.One;
+        node.DOScale(1.12f, 0.08f).SetLoops(2, LoopType.Yoyo);
     }
 }

@@ -62,14 +62,15 @@ public class HttpGetClientTests
             ctx.Response.StatusCode = 500;
             ctx.Response.Close();
         });
-        using var host = Host(TimeSpan.FromMilliseconds(300));
+        using var host = Host();
         int refusedPort = LocalHttpServer.FreePort();
         var got = new Dictionary<string, List<HttpResult>>();
         void Ask(string name, string url) { got[name] = new(); host.Http.Get(url, r => got[name].Add(r)); }
         Ask("500", server.Url + "err");
-        Ask("hang", server.Url + "hang");
         Ask("refused", $"http://127.0.0.1:{refusedPort}/");
         Ask("not a url", "ftp://example/");
+        host.Http.Timeout = TimeSpan.FromMilliseconds(300); // applies to requests sent from now on
+        Ask("hang", server.Url + "hang");
         try
         {
             PumpUntil(host, () => got.Values.All(l => l.Count > 0));

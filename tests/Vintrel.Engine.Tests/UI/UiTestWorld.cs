@@ -25,6 +25,7 @@ internal sealed class UiTestWorld
         World.AddSystem(Input);
         World.SetService<IFontMetrics>(new FixedMetrics());
         Events = EventSystem.Install(World);
+        UiLayoutSystem.Install(World);
     }
 
     public Canvas Canvas(string name, int order = 0)

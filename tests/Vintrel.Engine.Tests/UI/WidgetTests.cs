@@ -253,6 +253,36 @@ public class WidgetTests
     }
 }
 
+public class LayoutTimingTests
+{
+    private sealed class ListBuilder : Behaviour
+    {
+        public Node? list;
+        protected internal override void Update()
+        {
+            if (list != null) return;
+            list = UiTestWorld.Ui("list", node, 0, 0, 200, 10);
+            list.AddComponent<VerticalLayoutGroup>().spacing = 10;
+            list.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+            for (int i = 0; i < 3; i++) UiTestWorld.Ui("row" + i, list, 0, 0, 200, 30);
+        }
+    }
+
+    [Fact]
+    public void A_list_built_during_a_frame_is_laid_out_by_the_end_of_that_frame()
+    {
+        var w = new UiTestWorld();
+        var c = w.Canvas("C");
+        var b = c.node.AddComponent<ListBuilder>();
+        w.Step();
+        Assert.Equal(new Rect(0, 80, 200, 30), b.list!.Find("row2")!.rect!.canvasBounds);
+        Assert.Equal(110f, b.list.rect!.size.Y, 3);
+        b.list.Find("row1")!.SetActive(false);
+        w.Step();
+        Assert.Equal(new Rect(0, 40, 200, 30), b.list.Find("row2")!.rect!.canvasBounds);
+    }
+}
+
 public class UiSteadyFrameTests
 {
     [Fact]

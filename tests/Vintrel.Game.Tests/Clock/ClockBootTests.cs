@@ -36,10 +36,13 @@ public class ClockBootTests
         using var again = Boot(dir.path, options);
         Assert.Equal(offline, NetworkTimeSource.Current.offlineClock);
         again.World.Time.timeScale = 0;
-        for (int i = 0; i < 2000 && UserDataManager.Instance.PlayerSpirit == 4; i++) { again.Step(); Thread.Sleep(1); }
+        int expectedHits = offline ? 0 : 3;
+        // the answers arrive on their own threads: pump until the spirit moved and every request reached the server
+        for (int i = 0; i < 3000 && (UserDataManager.Instance.PlayerSpirit == 4 || server.Hits < expectedHits); i++)
+        { again.Step(); Thread.Sleep(1); }
 
         // the server says 12 min 10 s since the hunt; this computer's clock says an hour more
         Assert.Equal(offline ? 10 : 6, UserDataManager.Instance.PlayerSpirit);
-        Assert.Equal(offline ? 0 : 3, server.Hits);
+        Assert.Equal(expectedHits, server.Hits);
     }
 }

@@ -37,7 +37,12 @@ public sealed class ClassicUIManager : Behaviour, IScreenStack
         CreateUI(ClassicUIType.MAIN);
     }
 
-    protected override void Start() => LoadToast();
+    protected override void Start()
+    {
+        LoadToast();
+        // the store found at start could not be read and was set aside: tell the player once
+        if (world?.GetService<StoreRecoveryNotice>()?.TryTake() == true) ShowToast(LanguageManager.Text("store_recovered"));
+    }
 
     private void LoadToast()
     {

@@ -159,6 +159,30 @@ public static class Util
         return new Vector3((size.X / 2 + uiLocalPosition.X) / size.X * screen.X, (size.Y / 2 + uiLocalPosition.Y) / size.Y * screen.Y, 0);
     }
 
+    /// <summary>A screen point (design pixels) back to a canvas rectangle's centre-relative point (y down).</summary>
+    public static Vector2 ScreenPosToRectPos(RectTransform canvasRect, Vector2 screenPos)
+    {
+        var size = canvasRect.size;
+        var screen = ScreenSize();
+        return new Vector2(screenPos.X / screen.X * size.X - size.X / 2, screenPos.Y / screen.Y * size.Y - size.Y / 2);
+    }
+
+    /// <summary>A world point through <paramref name="worldCamera"/> to a point of <paramref name="canvasRect"/> (centre-relative); z = 0.</summary>
+    public static Vector3 WroldPosToRectCanvas(Vector3 worldPos, Camera worldCamera, RectTransform canvasRect, Canvas? canvas = null)
+    {
+        var sp = worldCamera.WorldToScreenPoint(worldPos);
+        var local = ScreenPosToRectPos(canvasRect, new Vector2(sp.X, sp.Y));
+        return new Vector3(local, 0);
+    }
+
+    /// <summary>A canvas point to the world point on the camera's near plane under it.</summary>
+    public static Vector3 RectPosToWorldPos(RectTransform canvasRect, Vector2 uiLocalPosition, Camera mainCamera)
+    {
+        var sp = RectPosToScreenPos(canvasRect, uiLocalPosition);
+        var ray = mainCamera.ScreenPointToRay(new Vector2(sp.X, sp.Y));
+        return ray.GetPoint(mainCamera.nearClipPlane);
+    }
+
     /// <summary>The screen size in design-canvas pixels.</summary>
     public static Vector2 ScreenSize() => new(Canvas.DesignWidth, Canvas.DesignHeight);
 }
