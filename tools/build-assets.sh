@@ -1,6 +1,8 @@
 #!/usr/bin/env bash
 # Rebuild every generated asset: the font subset, the sprite atlases and the synthesised sounds.
 #   tools/build-assets.sh [font] [atlases] [sounds]     (no argument: all three)
+#   tools/build-assets.sh check   rebuild all three into a scratch copy and compare with the
+#                                 committed files byte for byte (exit 1 on any difference)
 # Sources (see assets/LICENSES.md) are fetched with npm into a scratch folder under /tmp;
 # nothing downloaded is written into the repository.
 # Needs Debian packages: python3-fonttools python3-pil librsvg2-bin pngquant optipng
@@ -15,6 +17,20 @@ EMOJI_PKG="fluentui-emoji@1.3.0"
 
 steps=("$@")
 [ ${#steps[@]} -eq 0 ] && steps=(font atlases sounds)
+
+if [ "${steps[0]}" = check ]; then
+  scratch="$(mktemp -d /tmp/vintrel-asset-check.XXXXXX)"
+  tar -C "$ROOT" --exclude=bin --exclude=obj -cf - tools src assets/Jsons | tar -C "$scratch" -xf -
+  mkdir -p "$scratch/assets/Fonts" "$scratch/assets/Atlases" "$scratch/assets/Voices"
+  VINTREL_ASSET_WORK="$WORK" bash "$scratch/tools/build-assets.sh" font atlases sounds >/dev/null
+  status=0
+  for kind in Fonts Atlases Voices; do
+    diff -rq "$ROOT/assets/$kind" "$scratch/assets/$kind" || status=1
+  done
+  rm -rf "$scratch"
+  [ $status = 0 ] && echo "assets rebuild byte for byte"
+  exit $status
+fi
 
 if [ "${VINTREL_APT:-0}" = 1 ]; then
   apt-get update -qq

@@ -61,18 +61,55 @@ def polar(h, l, s):
 # ---------------------------------------------------------------- sprite sources
 
 class Spec:
-    def __init__(self, name, src, w, h, trim=False, flip=False, border=None, recolour=None):
+    def __init__(self, name, src, w, h, trim=False, flip=False, border=None, recolour=None, legs=False):
         self.name, self.src, self.w, self.h = name, src, w, h
         self.trim, self.flip, self.border, self.recolour = trim, flip, border, recolour
+        self.legs = legs
 
 
 def E(name, emoji, size=128, **kw):
     return Spec(name, ('emoji', emoji), size, size, **kw)
 
 
-def A(name, made, border=None, scale=1.0, trim=False):
+def A(name, made, border=None, scale=1.0, trim=False, legs=False):
     text, w, h = made
-    return Spec(name, ('svg', text), int(round(w * scale)), int(round(h * scale)), border=border, trim=trim)
+    return Spec(name, ('svg', text), int(round(w * scale)), int(round(h * scale)), border=border, trim=trim,
+                legs=legs)
+
+
+def legs_line(im):
+    """Pixel row (from the top) where an animal's legs begin: going up from the feet, the first
+    row where the outline is one solid run again (the legs are the rows with gaps between them).
+    Without a gap near the feet (a galloping pose) the lowest 30 % are taken. Hoppers (rabbit,
+    kangaroo) get the full height: they bob instead of stepping."""
+    a = im.getchannel('A').load()
+    w, h = im.size
+
+    def runs(y):
+        n, inside, length = 0, False, 0
+        for x in range(w):
+            if a[x, y] > 96:
+                length += 1
+                if not inside and length >= 1:
+                    inside = True
+            else:
+                if inside and length >= 3:
+                    n += 1
+                inside, length = False, 0
+        if inside and length >= 3:
+            n += 1
+        return n
+
+    y = h - 1
+    while runs(y) < 2 and y > h - 16:   # the lowest rows may hold a single hoof
+        y -= 1
+    if runs(y) < 2:
+        return int(h * 0.7)
+    while y > h // 4 and runs(y - 1) >= 2:
+        y -= 1
+    # a trunk, a beard or a tail beside the legs also leaves a gap: the legs never reach above
+    # 60 % of the height, and are at least the lowest 15 %
+    return max(int(h * 0.6), min(y, int(h * 0.85)))
 
 
 def ui_common():
@@ -186,11 +223,11 @@ ANIMALS = [('deer', 'deer'), ('giraffe', 'giraffe'), ('tiger', 'tiger'), ('eleph
 
 
 def animals():
-    s = [E(n, e, 256, trim=True) for n, e in ANIMALS]
-    s += [A('wolf', art.canid('wolf'), trim=True),
-          A('fox', art.canid('fox'), trim=True),
-          E('boar', 'pig', 256, trim=True, recolour=boarish),
-          A('bear', art.bear(), trim=True)]
+    s = [E(n, e, 256, trim=True, legs='hop' if n in ('rabbit', 'kangaroo') else True) for n, e in ANIMALS]
+    s += [A('wolf', art.canid('wolf'), trim=True, legs=True),
+          A('fox', art.canid('fox'), trim=True, legs=True),
+          E('boar', 'pig', 256, trim=True, recolour=boarish, legs=True),
+          A('bear', art.bear(), trim=True, legs=True)]
     return s
 
 
@@ -442,11 +479,14 @@ def build(name, specs, emoji_dir, out_dir, preview):
         page.save(png, optimize=True)
         optimise(png)
         borders = {s.name: s.border for s in specs}
+        with_legs = {s.name: s.legs for s in specs if s.legs}
         entries = []
         for n, im in sorted(items, key=lambda it: it[0]):
             e = {'name': n, 'x': pos[n][0], 'y': pos[n][1], 'w': im.width, 'h': im.height}
             if borders.get(n):
                 e['border'] = borders[n]
+            if n in with_legs:
+                e['legs'] = im.height if with_legs[n] == 'hop' else legs_line(im)
             entries.append(e)
         with open(os.path.join(out_dir, name + '.json'), 'w', encoding='utf-8') as f:
             f.write('[\n' + ',\n'.join(json.dumps(e, separators=(', ', ': ')) for e in entries) + '\n]\n')

@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Text.Json;
+using System.Text.RegularExpressions;
 
 namespace Vintrel.Engine.Tests;
 
@@ -16,6 +17,43 @@ public class BundledAssetsTests
             if (Directory.Exists(Path.Combine(d.FullName, "assets", "Atlases")) && File.Exists(Path.Combine(d.FullName, "Vintrel.slnx")))
                 return Path.Combine(d.FullName, "assets");
         throw new DirectoryNotFoundException("assets/ not found above the test folder");
+    }
+
+    /// <summary>
+    /// Every character the player can be shown (table texts and the game's string literals) has a
+    /// glyph in the regular face; when this fails, re-run tools/build-assets.sh font.
+    /// </summary>
+    [Fact]
+    public void The_font_draws_every_character_of_the_tables_and_the_game_texts()
+    {
+        var assets = AssetsRoot();
+        var repo = Directory.GetParent(assets)!.FullName;
+        var font = TrueTypeFont.Load(Path.Combine(assets, "Fonts", FontMetrics.RegularFile));
+        var shown = new SortedSet<int>();
+        void Take(string text)
+        {
+            for (var i = 0; i < text.Length; i++)
+            {
+                var cp = char.ConvertToUtf32(text, i);
+                if (char.IsSurrogatePair(text, i)) i++;
+                if (cp > 0x7F && !char.IsWhiteSpace((char)Math.Min(cp, 0xFFFF)) && font.GetGlyphIndex(cp) == 0)
+                    shown.Add(cp);
+            }
+        }
+        foreach (var f in Directory.GetFiles(Path.Combine(assets, "Jsons"), "*.json"))
+            Take(File.ReadAllText(f));
+        var literal = new Regex("\"(?:[^\"\\\n]|\\.)*\"");
+        var game = Path.Combine(repo, "src", "Vintrel.Game");
+        if (Directory.Exists(game))
+            foreach (var f in Directory.GetFiles(game, "*.cs", SearchOption.AllDirectories))
+                if (!f.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}") && !f.Contains($"{Path.DirectorySeparatorChar}bin{Path.DirectorySeparatorChar}"))
+                    foreach (var line in File.ReadLines(f))
+                    {
+                        var code = line.Contains("//") && !line.Contains('"') ? "" : line;
+                        foreach (Match m in literal.Matches(code)) Take(m.Value);
+                    }
+        Assert.True(shown.Count == 0, "no glyph for " + string.Join(" ", shown.Select(c => $"{char.ConvertFromUtf32(c)} U+{c:X4}")) +
+            " (re-run tools/build-assets.sh font)");
     }
 
     public static TheoryData<string> AtlasNames()
@@ -50,6 +88,8 @@ public class BundledAssetsTests
                 Assert.True(v.Length == 4 && v.All(x => x >= 0) && v[0] + v[2] <= r.Item4 && v[1] + v[3] <= r.Item5,
                     $"{atlas}/{r.Item1}: border [{string.Join(",", v)}] does not fit {r.Item4}x{r.Item5}");
             }
+            if (e.TryGetProperty("legs", out var legs))
+                Assert.True(legs.GetInt32() > 0 && legs.GetInt32() <= r.Item5, $"{atlas}/{r.Item1}: legs row {legs.GetInt32()} outside 1..{r.Item5}");
             rects.Add(r);
         }
         Assert.NotEmpty(rects);

@@ -1,0 +1,87 @@
+using System.Numerics;
+using Vintrel.Engine;
+
+namespace Vintrel.Game;
+
+/// <summary>
+/// The look of an animal model: a walking gait on its body picture (a bob at two per stride and a
+/// slight rock), the fall onto its side when the flag "isDeath" is set, and the fade once its
+/// controller has started it. The hit-point bar above the animal shows once it is hurt.
+/// </summary>
+public sealed class AnimalModel : Behaviour
+{
+    public Node? body;
+    public Billboard? picture;
+    public Billboard? hpFill;
+    public Node? hpBar;
+    /// <summary>Strides per second at walking speed, height of the bob (share of the height) and rock (degrees).</summary>
+    public float strideRate = 1.6f;
+    public float bobShare = 0.04f;
+    public float rockDegrees = 3f;
+    public float height = 1f;
+    public float width = 1f;
+    public float fallTime = 0.4f;
+
+    private AnimalController? _ctrl;
+    private bool _isDeath;
+    private float _phase, _fallStart = -1, _fullHp;
+    private int _shownHp = int.MinValue;
+
+    public bool GetBool(string name) => name == AnimalController.IS_DEATH && _isDeath;
+    public void SetBool(string name, bool value)
+    {
+        if (name != AnimalController.IS_DEATH) return;
+        _isDeath = value;
+        if (value && _fallStart < 0) _fallStart = Time.time;
+    }
+
+    protected override void Start()
+    {
+        _ctrl = GetComponent<AnimalController>();
+        _fullHp = Math.Max(1, _ctrl?.animalInfo.hp ?? 1);
+        // each animal starts its stride somewhere else, so a wave does not bob in step
+        _phase = (node.position.X * 7.31f + node.position.Z * 3.17f) % 1f;
+        if (hpBar != null) hpBar.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        if (body == null || picture == null) return;
+        float t = Time.time;
+        if (!_isDeath)
+        {
+            _phase += Time.deltaTime * strideRate;
+            float s = MathF.Sin(_phase * MathF.Tau * 2f);
+            body.localPosition = new Vector3(0, MathF.Abs(s) * bobShare * height, 0);
+            picture.roll = MathF.Sin(_phase * MathF.Tau) * rockDegrees;
+            RefreshHpBar();
+            return;
+        }
+        float k = fallTime <= 0 ? 1 : Math.Clamp((t - _fallStart) / fallTime, 0f, 1f);
+        float ease = 1 - (1 - k) * (1 - k);
+        // it tips over backwards onto its side and comes to rest on the ground
+        picture.roll = 90f * ease;
+        body.localPosition = new Vector3(0, width * 0.5f * ease * 0.9f, 0);
+        if (_ctrl != null && _ctrl.changeColor)
+        {
+            float fadeSpan = AnimalController.REMOVE_AFTER - AnimalController.FADE_START;
+            float a = Math.Clamp(1 - (t - _ctrl.deathTime - AnimalController.FADE_START) / fadeSpan, 0f, 1f);
+            var list = _ctrl.renderers;
+            for (int i = 0; i < list.Count; i++) list[i].color = list[i].color with { a = a };
+        }
+    }
+
+    private void RefreshHpBar()
+    {
+        if (_ctrl == null || hpBar == null || hpFill == null) return;
+        int hp = _ctrl.animalInfo.hp;
+        if (hp == _shownHp) return;
+        _shownHp = hp;
+        bool hurt = hp < _fullHp;
+        if (hpBar.activeSelf != hurt) hpBar.SetActive(hurt);
+        float share = Math.Clamp(hp / _fullHp, 0f, 1f);
+        var s = hpFill.node.localScale;
+        hpFill.node.localScale = new Vector3(share, s.Y, s.Z);
+        hpFill.color = share > 0.5f ? new Color(0.31f, 0.72f, 0.23f) : share > 0.25f ? new Color(0.96f, 0.76f, 0.11f) : new Color(0.89f, 0.28f, 0.24f);
+    }
+}

@@ -1,0 +1,107 @@
+using Vintrel.Engine;
+using Vintrel.Game;
+using Xunit;
+
+namespace Vintrel.Game.Tests.Hunting;
+
+public class HuntControllerTests
+{
+    [Fact]
+    public void CountdownEndsInTheFrameThatCrossesZeroAtExactlyZero()
+    {
+        using var f = new HuntFixture();
+        var m = f.StartHunt(0, spawn: false);
+        Assert.True(m.gamePlaying());
+        m.timeLeft = 0.01f;
+        f.World.Step(0.02f);
+        Assert.Equal(0f, m.timeLeft);
+        Assert.True(m.isGameOver);
+        Assert.False(m.gamePlaying());
+        f.World.Step(0.02f);
+        Assert.Equal(0f, m.timeLeft);
+    }
+
+    [Theory]
+    [InlineData(120f, "02:00")]
+    [InlineData(119.5f, "02:00")]
+    [InlineData(119f, "01:59")]
+    [InlineData(0.4f, "00:01")]
+    [InlineData(0f, "00:00")]
+    public void CountdownTextRoundsUpToWholeSeconds(float left, string shown) =>
+        Assert.Equal(shown, TimeLeft.Format((int)MathF.Ceiling(left)));
+
+    [Fact]
+    public void PauseStopsTheCountdownAndResumeRestartsIt()
+    {
+        using var f = new HuntFixture();
+        var m = f.StartHunt(1, spawn: false);
+        float before = m.timeLeft;
+        m.Pause();
+        f.Game.Step(30);
+        Assert.Equal(before, m.timeLeft);
+        m.Resume();
+        f.Game.Step(30);
+        Assert.Equal(before - 0.5f, m.timeLeft, 3);
+    }
+
+    [Fact]
+    public void KillsWorthTenAndTwentyFiveCreditThirtyFiveAtOnce()
+    {
+        using var f = new HuntFixture(seed: s => s.SetInt(DailyMeat.DAILY_TASK_PROGRESS + 1, 7));
+        var m = f.StartHunt(0, spawn: false);
+        int meat0 = UserDataManager.Instance.MeatNum;
+        var deer = f.Place(0, 0);   // meat 10
+        var tiger = f.Place(2, 1);  // meat 25
+        deer.GetHurt(1000);
+        Assert.Equal(meat0 + 10, UserDataManager.Instance.MeatNum);
+        tiger.GetHurt(1000);
+        Assert.Equal(meat0 + 35, UserDataManager.Instance.MeatNum);
+        Assert.Equal(35, m.curHuntGround!.curGetMeatNum);
+        Assert.Equal(2, m.curHuntGround.curKillNum);
+        Assert.Equal(7 + 35, DailyMeat.Get());
+        // the profile is stored at once, not at the end of the hunt: a restart finds the meat
+        f.Game.Reopen();
+        Assert.Equal(meat0 + 35, UserDataManager.Instance.MeatNum);
+    }
+
+    [Fact]
+    public void StartingAHuntPlacesGroundAnimalsOfItsKindsAndTheHuntingCamera()
+    {
+        using var f = new HuntFixture();
+        var m = f.StartHunt(2);
+        Assert.Equal([2, 3, 4, 6], m.animals.Select(a => a.id).ToArray()); // positions 1, 2, 3, 5
+        Assert.NotNull(m.curHuntGround);
+        Assert.Equal("changjing2", m.curHuntGround!.node.name);
+        Assert.Same(f.World.Find("BackGround"), m.curHuntGround.node.parent);
+        Assert.True(f.World.Find(HuntScene.HUNTING_CAMERA)!.activeSelf);
+        Assert.Equal("HuntingCamera", Camera.main!.node.name);
+        f.Game.Step();
+        Assert.NotEmpty(f.Spawner.fieldAnimals);
+        Assert.All(f.Spawner.fieldAnimals, a => Assert.Contains(a.animalInfo.id, new[] { 2, 3, 4, 6 }));
+    }
+
+    [Fact]
+    public void TeardownLeavesOneHubAndNothingOfTheHunt()
+    {
+        using var f = new HuntFixture();
+        var m = f.StartHunt(0);
+        f.Game.RunSeconds(3);
+        m.GameOver();
+        m.DestroyGround();
+        f.Game.Step();
+        Assert.Null(HuntingGroundManager.Instance);
+        Assert.Equal(0, f.World.Find("BackGround")!.childCount);
+        Assert.Empty(f.Spawner.fieldAnimals);
+        Assert.False(f.Spawner.canInstantiate);
+        Assert.False(f.World.Find(HuntScene.HUNTING_CAMERA)!.activeSelf);
+        // the stack holds nothing of the hunt; the hub is on it once its template exists
+        Assert.DoesNotContain(f.Game.Screens.m_stack, e => e.type is ClassicUIType.FIGHTPANEL or ClassicUIType.CALC_PANEL);
+        Assert.True(f.Game.Screens.m_stack.Count(e => e.type == ClassicUIType.MAIN) == (f.World.GetService<ResourceRegistry>()!.HasTemplate("Prefabs/MainPanel") ? 1 : 0));
+
+        // a second hunt starts afresh
+        var m2 = f.StartHunt(1);
+        Assert.Equal(120f - f.Game.Host.FixedStep, m2.timeLeft, 3);
+        Assert.Equal(0, m2.curHuntGround!.curGetMeatNum);
+        Assert.Equal(0, m2.curHuntGround.curKillNum);
+    }
+}
