@@ -154,12 +154,12 @@ internal sealed class UiPass : IDisposable
     private void AddGlyph(in UiCommand c, int index)
     {
         if (c.color.a <= 0.002f || c.fontSize <= 0) return;
-        if (!_fonts.TryGet(c.codepoint, c.fontStyle == Engine.FontStyle.Bold, out var g)) return;
+        if (!_fonts.TryGet(c.codepoint, c.fontStyle == Engine.FontStyle.Bold, c.fontSize * _target.ScaleY, out var g)) return;
         ref var it = ref Next(index);
         it.kind = Kind.Glyph;
         it.glyph = g;
         it.key = (ulong)g.atlas.Id << 2;
-        float k = c.fontSize * g.pixelHeightPerEm / FontSet.RasterSize;
+        float k = c.fontSize * g.pixelHeightPerEm / g.rasterSize;
         float w = g.source.Width * k, h = g.source.Height * k;
         float ox = g.offsetX * k, oy = g.offsetY * k;
         if (c.rotation == 0)
@@ -299,8 +299,8 @@ internal sealed class UiPass : IDisposable
 
     private static void DrawGlyph(in UiCommand c, in FontSet.Glyph g)
     {
-        // the atlas was rasterised at pixel height RasterSize; the layout's size is an em size
-        float k = c.fontSize * g.pixelHeightPerEm / FontSet.RasterSize;
+        // the glyph was rasterised at pixel height rasterSize; the layout's size is an em size
+        float k = c.fontSize * g.pixelHeightPerEm / g.rasterSize;
         float ox = g.offsetX * k, oy = g.offsetY * k;
         var col = Convert.ToRaylib(c.color);
         var dst = new Rectangle(c.p0.X, c.p0.Y, g.source.Width * k, g.source.Height * k);
