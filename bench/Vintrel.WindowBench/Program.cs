@@ -37,7 +37,7 @@ internal static class Program
             TestSprite.Write(Path.Combine(benchAssets, "sprite.png"));
 
             IPlatformWindow window;
-            try { window = RaylibPlatform.Open(new PlatformOptions { Width = width, Height = height, AssetsRoot = benchAssets, VSync = false, TargetFps = 0, Log = Console.Error.WriteLine }); }
+            try { window = RaylibPlatform.Open(new PlatformOptions { Width = width, Height = height, Fullscreen = args.Contains("--fullscreen"), AssetsRoot = benchAssets, VSync = false, TargetFps = 0, Log = Console.Error.WriteLine }); }
             catch (PlatformUnavailableException e) { Console.Error.WriteLine(e.Message); return 1; }
             using (window)
             {

@@ -28,9 +28,9 @@ internal sealed class UiPass : IDisposable
     private readonly int _locCenter, _locSilder, _locFragToDesign;
     private readonly HashSet<string> _unknownShaders = new(StringComparer.Ordinal);
 
-    private enum Kind : byte { Shape, Rounded, Glyph }
+    internal enum Kind : byte { Shape, Rounded, Glyph }
 
-    private struct Item
+    internal struct Item
     {
         public int cmd;
         public Kind kind;
@@ -154,12 +154,12 @@ internal sealed class UiPass : IDisposable
     private void AddGlyph(in UiCommand c, int index)
     {
         if (c.color.a <= 0.002f || c.fontSize <= 0) return;
-        if (!_fonts.TryGet(c.codepoint, c.fontStyle == Engine.FontStyle.Bold, out var g)) return;
+        if (!_fonts.TryGet(c.codepoint, c.fontStyle == Engine.FontStyle.Bold, c.fontSize * _target.ScaleY, out var g)) return;
         ref var it = ref Next(index);
         it.kind = Kind.Glyph;
         it.glyph = g;
         it.key = (ulong)g.atlas.Id << 2;
-        float k = c.fontSize * g.pixelHeightPerEm / FontSet.RasterSize;
+        float k = c.fontSize * g.pixelHeightPerEm / g.rasterSize;
         float w = g.source.Width * k, h = g.source.Height * k;
         float ox = g.offsetX * k, oy = g.offsetY * k;
         if (c.rotation == 0)
@@ -175,25 +175,34 @@ internal sealed class UiPass : IDisposable
         Place(ref it);
     }
 
-    /// <summary>Lowest group after everything earlier that it overlaps (strictly after another texture).</summary>
-    private void Place(ref Item it)
+    private void Place(ref Item it) => it.depth = DepthOf(_items, _count - 1);
+
+    /// <summary>
+    /// The group of item <paramref name="self"/>: the lowest that comes after everything earlier
+    /// it overlaps, strictly after anything of another key. Drawing in (group, key, order) then
+    /// keeps every overlapping pair in painter's order.
+    /// </summary>
+    internal static int DepthOf(Item[] items, int self)
     {
+        ref readonly var it = ref items[self];
         int depth = 0;
-        int self = _count - 1;
         for (int j = 0; j < self; j++)
         {
-            ref readonly var o = ref _items[j];
+            ref readonly var o = ref items[j];
             if (o.x0 >= it.x1 || o.x1 <= it.x0 || o.y0 >= it.y1 || o.y1 <= it.y0) continue;
             int need = o.key == it.key ? o.depth : o.depth + 1;
             if (need > depth) depth = need;
         }
-        it.depth = depth;
+        return depth;
     }
+
+    /// <summary>Sorts items into drawing order.</summary>
+    internal static void SortForDrawing(Item[] items, int count) => Array.Sort(items, 0, count, Order);
 
     private void Flush(ReadOnlySpan<UiCommand> cmds)
     {
         if (_count == 0) return;
-        Array.Sort(_items, 0, _count, Order);
+        SortForDrawing(_items, _count);
         ulong last = ulong.MaxValue;
         for (int i = 0; i < _count; i++)
         {
@@ -290,8 +299,8 @@ internal sealed class UiPass : IDisposable
 
     private static void DrawGlyph(in UiCommand c, in FontSet.Glyph g)
     {
-        // the atlas was rasterised at pixel height RasterSize; the layout's size is an em size
-        float k = c.fontSize * g.pixelHeightPerEm / FontSet.RasterSize;
+        // the glyph was rasterised at pixel height rasterSize; the layout's size is an em size
+        float k = c.fontSize * g.pixelHeightPerEm / g.rasterSize;
         float ox = g.offsetX * k, oy = g.offsetY * k;
         var col = Convert.ToRaylib(c.color);
         var dst = new Rectangle(c.p0.X, c.p0.Y, g.source.Width * k, g.source.Height * k);

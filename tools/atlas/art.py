@@ -114,6 +114,11 @@ def dark_pill(w=64, h=48, alpha=0.72):
     return svg(w, h, body)
 
 
+def mask(s=16, alpha=0.6):
+    """Full-screen dimming: a plain square, safe to stretch to any size."""
+    return svg(s, s, '<rect width="%d" height="%d" fill="#2A1A0C" fill-opacity="%s"/>' % (s, s, alpha))
+
+
 def res_bar(w=72, h=48):
     r = h / 2 - 2
     defs = vgrad('f', [(0, '#6B4424'), (1, '#4A2D15')])

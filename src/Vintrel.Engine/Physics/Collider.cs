@@ -16,6 +16,7 @@ public abstract class Collider : Behaviour
 
     internal Rigidbody? _body;     // cached by the physics system
     internal int _bodyVersion = -1;
+    internal int _index = -1;        // place in the registry during a step
 
     public Rigidbody? attachedRigidbody => NodeRef?.GetComponentInParent<Rigidbody>();
 

@@ -180,9 +180,24 @@ public sealed class PhysicsSystem : IFrameSystem
         }
     }
 
+    private Bounds[] _bounds = new Bounds[64];
+
+    /// <summary>World bounds of every collider, taken once per step (a body's own are renewed when it moves).</summary>
+    private void CacheBounds()
+    {
+        if (_bounds.Length < _colliders.Count) _bounds = new Bounds[Math.Max(_colliders.Count, _bounds.Length * 2)];
+        for (int i = 0; i < _colliders.Count; i++)
+        {
+            var c = _colliders[i];
+            c._index = i;
+            _bounds[i] = c.bounds;
+        }
+    }
+
     private void Simulate(float h)
     {
         RefreshOwnership();
+        CacheBounds();
         for (int i = 0; i < _bodies.Count; i++)
         {
             var b = _bodies[i];
@@ -210,6 +225,11 @@ public sealed class PhysicsSystem : IFrameSystem
             b.velocity = v;
             b.angularVelocity = w;
 
+            for (int k = 0; k < b._colliders.Count; k++)
+            {
+                var c = b._colliders[k];
+                if (c._index >= 0 && c._index < _colliders.Count && _colliders[c._index] == c) _bounds[c._index] = c.bounds;
+            }
             if (b.detectCollisions) Resolve(b);
             else b._touching.Clear();
         }
@@ -249,17 +269,22 @@ public sealed class PhysicsSystem : IFrameSystem
         {
             var c = own[k];
             if (c.isTrigger || !c.isActiveAndEnabled) continue;
+            var mine = c.bounds.Expanded(ContactOffset);
+            int layer = c.layer;
             for (int i = 0; i < _colliders.Count; i++)
             {
                 var o = _colliders[i];
-                if (o == c || o.isTrigger || o._body == b || !o.isActiveAndEnabled || o.node.IsDestroyed) continue;
-                if (Ignored(c.layer, o.layer)) continue;
-                if (!c.bounds.Expanded(ContactOffset).Intersects(o.bounds)) continue;
+                if (o == c || o.isTrigger || o._body == b) continue;
+                if (!mine.Intersects(_bounds[i]) || Ignored(layer, o.layer) || o.node.IsDestroyed) continue;
                 if (!ContactGeometry.Contact(c, o, out var normal, out float depth, out var point)) continue;
                 if (depth < -ContactOffset) continue;
 
                 if (!b._touchingNext.Contains(o)) b._touchingNext.Add(o);
-                if (depth > 0) b.node.position += normal * depth;
+                if (depth > 0)
+                {
+                    b.node.position += normal * depth;
+                    mine = c.bounds.Expanded(ContactOffset);
+                }
                 float vn = Vector3.Dot(b.velocity, normal);
                 var otherVel = o._body is { isKinematic: false } ob ? ob.velocity : Vector3.Zero;
                 var relVel = b.velocity - otherVel;

@@ -120,6 +120,38 @@ public class BundledAssetsTests
         Assert.True(missing.Count == 0, $"{atlas} lacks {string.Join(", ", missing)}");
     }
 
+    /// <summary>Every icon and sound that a table under assets/Jsons names exists.</summary>
+    [Fact]
+    public void Every_icon_and_sound_the_tables_name_exists()
+    {
+        var root = AssetsRoot();
+        var registry = new ResourceRegistry(root);
+        var missing = new List<string>();
+        void Walk(JsonElement e, string file)
+        {
+            if (e.ValueKind == JsonValueKind.Array) { foreach (var x in e.EnumerateArray()) Walk(x, file); return; }
+            if (e.ValueKind != JsonValueKind.Object) return;
+            foreach (var (atlasKey, spriteKey) in new[] { ("atlasName", "spriteName"), ("iconAtlasName", "iconSpriteName") })
+                if (e.TryGetProperty(atlasKey, out var a) && e.TryGetProperty(spriteKey, out var sp)
+                    && a.ValueKind == JsonValueKind.String && sp.ValueKind == JsonValueKind.String && sp.GetString() != "")
+                {
+                    var atlas = registry.LoadAtlas(a.GetString()!);
+                    if (atlas == null || !atlas.ContainsKey(sp.GetString()!)) missing.Add($"{file}: sprite {a.GetString()}/{sp.GetString()}");
+                }
+            foreach (var key in new[] { "diedVoiceName", "voiceName" })
+                if (e.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.String && v.GetString() is { Length: > 0 } clip
+                    && !File.Exists(Path.Combine(root, "Voices", clip + ".wav")))
+                    missing.Add($"{file}: sound {clip}");
+            foreach (var p in e.EnumerateObject()) Walk(p.Value, file);
+        }
+        foreach (var f in Directory.GetFiles(Path.Combine(root, "Jsons"), "*.json"))
+        {
+            using var doc = JsonDocument.Parse(File.ReadAllText(f));
+            Walk(doc.RootElement, Path.GetFileName(f));
+        }
+        Assert.True(missing.Count == 0, string.Join("\n", missing));
+    }
+
     /// <summary>Every clip name the audio table plays, plus the two loops that must not click.</summary>
     private const string TableSounds =
         "BGM fightBgm cook voice_rotary cool smile yes drawCard showCard explosion bearDie deerDie elephontDied " +
