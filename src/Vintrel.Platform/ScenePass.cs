@@ -58,7 +58,8 @@ internal sealed unsafe class ScenePass : IDisposable
         var camNode = cam.node;
         var camPos = camNode.position;
         var camFwd = camNode.forward;
-        foreach (var root in world.roots) Collect(root, cam.cullingMask, camPos, camFwd);
+        var roots = world.roots;
+        for (int i = 0; i < roots.Count; i++) Collect(roots[i], cam.cullingMask, camPos, camFwd);
         _sorted.Sort(FarFirst);
 
         var settings = RenderSettings.Of(world);
