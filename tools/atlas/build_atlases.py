@@ -121,7 +121,7 @@ def ui_common():
         A('panelBg', art.panel(), border=[44, 44, 44, 48]),
         A('panelInner', art.inner_panel(), border=[26, 26, 26, 26]),
         A('toastBg', art.dark_pill(), border=[24, 23, 24, 23]),
-        A('maskBg', art.dark_pill(32, 32, 0.6), border=[15, 15, 15, 15]),
+        A('maskBg', art.mask(), border=[4, 4, 4, 4]),
         A('resBarBg', art.res_bar(), border=[24, 22, 24, 24]),
         A('progressBg', art.progress_bg(), border=[15, 14, 15, 14]),
         A('titleBg', art.title_plate(), border=[30, 28, 30, 34]),
