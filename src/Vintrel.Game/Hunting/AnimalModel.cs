@@ -5,8 +5,9 @@ namespace Vintrel.Game;
 
 /// <summary>
 /// The look of an animal model: a walking gait on its body picture (a bob at two per stride and a
-/// slight rock), the fall onto its side when the flag "isDeath" is set, and the fade once its
-/// controller has started it. The hit-point bar above the animal shows once it is hurt.
+/// slight rock) while its animator is in "Walk", the fall onto its side in "Death" (entered when
+/// the flag "isDeath" is set), and the fade once its controller has started it. The hit-point bar
+/// above the animal shows once it is hurt.
 /// </summary>
 public sealed class AnimalModel : Behaviour
 {
@@ -20,24 +21,31 @@ public sealed class AnimalModel : Behaviour
     public float rockDegrees = 3f;
     public float height = 1f;
     public float width = 1f;
-    public float fallTime = 0.4f;
+
+    public const string WALK = "Walk";
+    public const string DEATH = "Death";
 
     private AnimalController? _ctrl;
-    private bool _isDeath;
-    private float _phase, _fallStart = -1, _fullHp;
+    private Animator? _anim;
+    private float _phase, _fullHp;
     private int _shownHp = int.MinValue;
 
-    public bool GetBool(string name) => name == AnimalController.IS_DEATH && _isDeath;
-    public void SetBool(string name, bool value)
+    /// <summary>The animals' state machine: "Walk" until the flag "isDeath", then "Death" (the 0.4 s fall).</summary>
+    public static readonly AnimatorController Controller = MakeController();
+
+    private static AnimatorController MakeController()
     {
-        if (name != AnimalController.IS_DEATH) return;
-        _isDeath = value;
-        if (value && _fallStart < 0) _fallStart = Time.time;
+        var c = new AnimatorController("animal") { defaultState = WALK };
+        c.AddBool(AnimalController.IS_DEATH);
+        c.AddState(WALK, 1f, loop: true).AddTransition(DEATH).WhenBool(AnimalController.IS_DEATH, true);
+        c.AddState(DEATH, 0.4f);
+        return c;
     }
 
     protected override void Start()
     {
         _ctrl = GetComponent<AnimalController>();
+        _anim = GetComponent<Animator>();
         _fullHp = Math.Max(1, _ctrl?.animalInfo.hp ?? 1);
         // each animal starts its stride somewhere else, so a wave does not bob in step
         _phase = (node.position.X * 7.31f + node.position.Z * 3.17f) % 1f;
@@ -48,7 +56,8 @@ public sealed class AnimalModel : Behaviour
     {
         if (body == null || picture == null) return;
         float t = Time.time;
-        if (!_isDeath)
+        bool dying = _anim != null ? _anim.currentStateName == DEATH : _ctrl != null && _ctrl.animalDead;
+        if (!dying)
         {
             _phase += Time.deltaTime * strideRate;
             float s = MathF.Sin(_phase * MathF.Tau * 2f);
@@ -57,7 +66,7 @@ public sealed class AnimalModel : Behaviour
             RefreshHpBar();
             return;
         }
-        float k = fallTime <= 0 ? 1 : Math.Clamp((t - _fallStart) / fallTime, 0f, 1f);
+        float k = _anim != null ? Math.Clamp(_anim.GetCurrentAnimatorStateInfo().normalizedTime, 0f, 1f) : 1f;
         float ease = 1 - (1 - k) * (1 - k);
         // it tips over backwards onto its side and comes to rest on the ground
         picture.roll = 90f * ease;

@@ -17,6 +17,7 @@ public sealed class HuntingModule : GameModule
 
     public override void RegisterTemplates(ResourceRegistry registry)
     {
+        LayerMask.SetLayerName(AnimalTemplates.ANIMALS_LAYER, "Animals");
         registry.RegisterTemplate(HuntingGroundManager.TEMPLATE_PATH, BuildManager);
         HuntGroundTemplates.Register(registry);
         AnimalTemplates.Register(registry);
