@@ -49,6 +49,40 @@ try { window = RaylibPlatform.Open(new PlatformOptions { Width = 1280, Height = 
 catch (PlatformUnavailableException e) { Console.Error.WriteLine(e.Message); return 1; }
 using (window)
 {
+    int m = Array.IndexOf(args, "--moments");
+    if (m >= 0 && m + 1 < args.Length)
+    {
+        // a calm hunt as the spawner makes it: the field, a death, a blast
+        var dir = args[m + 1];
+        Directory.CreateDirectory(dir);
+        for (int ground = 0; ground < 3; ground++)
+        {
+            using var hunt = new BusyHunt(ground, busy: false);
+            void Run(float s) { for (int i = 0; i < (int)(s * 60); i++) { hunt.Host.Step(); window.Render(hunt.Host.World); } }
+            Run(9f);
+            window.SaveScreenshot(Path.Combine(dir, $"calm{ground}.png"));
+            var target = HuntAutoAim.FindTarget(Camera.main, out var p);
+            target?.GetHurt(100000);
+            Run(0.25f);
+            window.SaveScreenshot(Path.Combine(dir, $"falling{ground}.png"));
+            Run(0.5f);
+            window.SaveScreenshot(Path.Combine(dir, $"dead{ground}.png"));
+            Run(2.4f);
+            window.SaveScreenshot(Path.Combine(dir, $"fading{ground}.png"));
+            var next = HuntAutoAim.FindTarget(Camera.main, out var q);
+            var g = Util.GetObjectByPath(GrenadeScript.PROJECTILE_PATH)!;
+            g.position = Camera.main!.node.position + new System.Numerics.Vector3(-0.3f, -0.15f, 0);
+            g.LookAt(q + new System.Numerics.Vector3(0, 0.4f, 0));
+            hunt.Host.World.AddRoot(g);
+            var gs = g.GetComponent<GrenadeScript>()!;
+            for (int i = 0; i < 120 && !gs.exploded; i++) { hunt.Host.Step(); window.Render(hunt.Host.World); }
+            Run(0.12f);
+            window.SaveScreenshot(Path.Combine(dir, $"blast{ground}.png"));
+            Run(0.4f);
+            window.SaveScreenshot(Path.Combine(dir, $"smoke{ground}.png"));
+        }
+        return 0;
+    }
     var empty = Measure(frames / 3, RaylibPlatform.PresentEmptyFrame);
     Report("empty raylib window", empty);
     for (int ground = 0; ground < 3; ground++)
