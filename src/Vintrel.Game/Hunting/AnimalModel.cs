@@ -32,6 +32,10 @@ public sealed class AnimalModel : Behaviour
     private Animator? _anim;
     private float _phase, _fullHp;
     private int _shownHp = int.MinValue;
+    private float _hitFlash;
+    /// <summary>Seconds an animal blushes red after a hit.</summary>
+    public float hitFlashTime = 0.12f;
+    public static readonly Color HitTint = new(1f, 0.55f, 0.5f);
 
     /// <summary>The animals' state machine: "Walk" until the flag "isDeath", then "Death" (the 0.4 s fall).</summary>
     public static readonly AnimatorController Controller = MakeController();
@@ -67,11 +71,17 @@ public sealed class AnimalModel : Behaviour
             body.localPosition = new Vector3(0, MathF.Abs(s) * bobShare * height, 0);
             picture.roll = MathF.Sin(_phase * MathF.Tau) * rockDegrees;
             RefreshHpBar();
+            if (_hitFlash > 0)
+            {
+                _hitFlash -= Time.deltaTime;
+                picture.color = _hitFlash > 0 ? HitTint : Color.white;
+            }
             return;
         }
         float k = _anim != null ? Math.Clamp(_anim.GetCurrentAnimatorStateInfo().normalizedTime, 0f, 1f) : 1f;
         float ease = 1 - (1 - k) * (1 - k);
         // it tips over backwards onto its back, legs up, and comes to rest on the ground
+        if (_hitFlash > 0) { _hitFlash = 0; picture.color = Color.white; }
         float roll = deathRoll * ease;
         picture.roll = roll;
         body.localPosition = new Vector3(0, GroundLift(roll), 0);
@@ -96,6 +106,7 @@ public sealed class AnimalModel : Behaviour
         if (_ctrl == null || hpBar == null || hpFill == null) return;
         int hp = _ctrl.animalInfo.hp;
         if (hp == _shownHp) return;
+        if (_shownHp != int.MinValue && hp < _shownHp) _hitFlash = hitFlashTime;
         _shownHp = hp;
         bool hurt = hp < _fullHp;
         if (hpBar.activeSelf != hurt) hpBar.SetActive(hurt);
