@@ -32,7 +32,8 @@ public sealed class AnimalModel : Behaviour
     private Animator? _anim;
     private float _phase, _fullHp;
     private int _shownHp = int.MinValue;
-    private float _hitFlash;
+    private float _hitFlash, _depthOffset;
+    [ThreadStatic] private static int _order;
     /// <summary>Seconds an animal blushes red after a hit.</summary>
     public float hitFlashTime = 0.12f;
     public static readonly Color HitTint = new(1f, 0.55f, 0.5f);
@@ -56,6 +57,8 @@ public sealed class AnimalModel : Behaviour
         _fullHp = Math.Max(1, _ctrl?.animalInfo.hp ?? 1);
         // each animal starts its stride somewhere else, so a wave does not bob in step
         _phase = (node.position.X * 7.31f + node.position.Z * 3.17f) % 1f;
+        // animals of one lane stand at one depth: a hair apart, they draw in a fixed order when they pass
+        _depthOffset = (_order++ % 9 - 4) * 0.003f;
         if (hpBar != null) hpBar.SetActive(false);
     }
 
@@ -68,7 +71,7 @@ public sealed class AnimalModel : Behaviour
         {
             _phase += Time.deltaTime * strideRate;
             float s = MathF.Sin(_phase * MathF.Tau * 2f);
-            body.localPosition = new Vector3(0, MathF.Abs(s) * bobShare * height, 0);
+            body.localPosition = new Vector3(_depthOffset, MathF.Abs(s) * bobShare * height, 0);
             picture.roll = MathF.Sin(_phase * MathF.Tau) * rockDegrees;
             RefreshHpBar();
             if (_hitFlash > 0)
@@ -84,7 +87,7 @@ public sealed class AnimalModel : Behaviour
         if (_hitFlash > 0) { _hitFlash = 0; picture.color = Color.white; }
         float roll = deathRoll * ease;
         picture.roll = roll;
-        body.localPosition = new Vector3(0, GroundLift(roll), 0);
+        body.localPosition = new Vector3(_depthOffset, GroundLift(roll), 0);
         if (_ctrl != null && _ctrl.changeColor)
         {
             float fadeSpan = AnimalController.REMOVE_AFTER - AnimalController.FADE_START;
