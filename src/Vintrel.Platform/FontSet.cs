@@ -5,19 +5,22 @@ namespace Vintrel.Platform;
 /// <summary>
 /// The bundled fonts (assets/Fonts: the regular face, and a bold one whose file name ends in
 /// "Bold") as a glyph cache: each character is rasterised the first time it is drawn, at
-/// <see cref="RasterSize"/> pixels, into one shared atlas texture, so thousands of CJK
+/// a size that fits (see below), into one shared atlas texture, so thousands of CJK
 /// characters cost nothing until used and all text draws from a single texture (one batch).
-/// Glyphs are drawn scaled with bilinear filtering, which stays sharp at the game's sizes.
+/// Each character is rasterised at the smallest of <see cref="RasterSizes"/> at least as large
+/// as it appears on screen and drawn scaled down with bilinear filtering, so it stays sharp
+/// without being minified so far that it shimmers.
 /// </summary>
 internal sealed unsafe class FontSet : IDisposable
 {
-    public const int RasterSize = 48;
+    /// <summary>Pixel heights (ascender − descender) glyphs are rasterised at.</summary>
+    public static readonly int[] RasterSizes = [32, 64, 128];
     public const int AtlasSize = 2048;
     private const int Gap = 2; // transparent pixels between glyphs, so bilinear sampling never bleeds
 
     /// <summary>A glyph in the atlas: its source rectangle (one transparent pixel around the
     /// coverage) and where that rectangle's corner lies from the line box's top left, in raster pixels.</summary>
-    public readonly record struct Glyph(Rectangle source, float offsetX, float offsetY, Texture2D atlas, float pixelHeightPerEm);
+    public readonly record struct Glyph(Rectangle source, float offsetX, float offsetY, Texture2D atlas, float pixelHeightPerEm, int rasterSize);
 
     private sealed class Face(string file, byte[] data, Engine.TrueTypeFont metrics)
     {
@@ -64,31 +67,35 @@ internal sealed unsafe class FontSet : IDisposable
     }
 
     /// <summary>
-    /// The glyph of a character, preferring the bold face when asked and it has one; false when
-    /// no face has it (it is then not drawn; the layout has already advanced past it).
+    /// The glyph of a character drawn at an em size of <paramref name="emPixels"/> framebuffer
+    /// pixels, preferring the bold face when asked and it has one; false when no face has it (it
+    /// is then not drawn; the layout has already advanced past it).
     /// </summary>
-    public bool TryGet(int codepoint, bool bold, out Glyph glyph)
+    public bool TryGet(int codepoint, bool bold, float emPixels, out Glyph glyph)
     {
         var face = bold && _bold != null && _bold.Has(codepoint) ? _bold
             : _regular != null && _regular.Has(codepoint) ? _regular : null;
         if (face == null) { glyph = default; return false; }
-        long key = ((long)(face == _bold ? 1 : 0) << 32) | (uint)codepoint;
+        int sizeIndex = RasterSizes.Length - 1;
+        for (int i = 0; i < RasterSizes.Length; i++)
+            if (RasterSizes[i] >= emPixels * face.metrics.PixelHeightPerEm) { sizeIndex = i; break; }
+        long key = ((long)(face == _bold ? 1 : 0) << 40) | ((long)sizeIndex << 32) | (uint)codepoint;
         if (!_glyphs.TryGetValue(key, out var g))
         {
-            g = Rasterise(face, codepoint);
+            g = Rasterise(face, codepoint, RasterSizes[sizeIndex]);
             _glyphs[key] = g;
         }
         glyph = g ?? default;
         return g != null;
     }
 
-    private Glyph? Rasterise(Face face, int codepoint)
+    private Glyph? Rasterise(Face face, int codepoint, int rasterSize)
     {
         GlyphInfo* info;
         int cp = codepoint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Error); // glyphs taller than the line box are fine
         fixed (byte* data = face.data)
-            info = Raylib.LoadFontData(data, face.data.Length, RasterSize, &cp, 1, FontType.Default);
+            info = Raylib.LoadFontData(data, face.data.Length, rasterSize, &cp, 1, FontType.Default);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (info == null) return null;
         try
@@ -116,7 +123,7 @@ internal sealed unsafe class FontSet : IDisposable
             var atlas = _atlases[^1];
             var rect = new Rectangle(x, y, cw, ch);
             fixed (byte* p = _scratch) Raylib.UpdateTextureRec(atlas, rect, p);
-            return new Glyph(rect, info->OffsetX - 1, info->OffsetY - 1, atlas, face.metrics.PixelHeightPerEm);
+            return new Glyph(rect, info->OffsetX - 1, info->OffsetY - 1, atlas, face.metrics.PixelHeightPerEm, rasterSize);
         }
         finally { Raylib.UnloadFontData(info, 1); }
     }

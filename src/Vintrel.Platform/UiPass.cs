@@ -42,8 +42,9 @@ internal sealed class UiPass : IDisposable
 
     private Item[] _items = new Item[256];
     private int _count;
-    private static readonly IComparer<Item> Order = Comparer<Item>.Create(static (a, b) =>
-        a.depth != b.depth ? a.depth.CompareTo(b.depth) : a.key != b.key ? a.key.CompareTo(b.key) : a.cmd.CompareTo(b.cmd));
+    // a cached delegate: sorting through an IComparer would wrap it in a new one every frame
+    private static readonly Comparison<Item> Order = static (a, b) =>
+        a.depth != b.depth ? a.depth.CompareTo(b.depth) : a.key != b.key ? a.key.CompareTo(b.key) : a.cmd.CompareTo(b.cmd);
 
     public UiPass(TextureCache textures, string assetsRoot, Action<string>? log)
     {
@@ -154,12 +155,12 @@ internal sealed class UiPass : IDisposable
     private void AddGlyph(in UiCommand c, int index)
     {
         if (c.color.a <= 0.002f || c.fontSize <= 0) return;
-        if (!_fonts.TryGet(c.codepoint, c.fontStyle == Engine.FontStyle.Bold, out var g)) return;
+        if (!_fonts.TryGet(c.codepoint, c.fontStyle == Engine.FontStyle.Bold, c.fontSize * _target.ScaleY, out var g)) return;
         ref var it = ref Next(index);
         it.kind = Kind.Glyph;
         it.glyph = g;
         it.key = (ulong)g.atlas.Id << 2;
-        float k = c.fontSize * g.pixelHeightPerEm / FontSet.RasterSize;
+        float k = c.fontSize * g.pixelHeightPerEm / g.rasterSize;
         float w = g.source.Width * k, h = g.source.Height * k;
         float ox = g.offsetX * k, oy = g.offsetY * k;
         if (c.rotation == 0)
@@ -197,7 +198,7 @@ internal sealed class UiPass : IDisposable
     }
 
     /// <summary>Sorts items into drawing order.</summary>
-    internal static void SortForDrawing(Item[] items, int count) => Array.Sort(items, 0, count, Order);
+    internal static void SortForDrawing(Item[] items, int count) => items.AsSpan(0, count).Sort(Order);
 
     private void Flush(ReadOnlySpan<UiCommand> cmds)
     {
@@ -299,8 +300,8 @@ internal sealed class UiPass : IDisposable
 
     private static void DrawGlyph(in UiCommand c, in FontSet.Glyph g)
     {
-        // the atlas was rasterised at pixel height RasterSize; the layout's size is an em size
-        float k = c.fontSize * g.pixelHeightPerEm / FontSet.RasterSize;
+        // the glyph was rasterised at pixel height rasterSize; the layout's size is an em size
+        float k = c.fontSize * g.pixelHeightPerEm / g.rasterSize;
         float ox = g.offsetX * k, oy = g.offsetY * k;
         var col = Convert.ToRaylib(c.color);
         var dst = new Rectangle(c.p0.X, c.p0.Y, g.source.Width * k, g.source.Height * k);

@@ -29,15 +29,9 @@ public sealed class Sequence : Tween
         TweenSystem.Register(this, null);
     }
 
-    public Sequence Append(Tween t)
-    {
-        float at = _duration;
-        Insert(at, t);
-        _lastAppendAt = at;
-        return this;
-    }
+    public Sequence Append(Tween t) => Insert(_duration, t);
 
-    /// <summary>Places a tween at the start of the last appended one (or of the sequence).</summary>
+    /// <summary>Places a tween where the last placed one starts (after its delay), or at the start.</summary>
     public Sequence Join(Tween t)
     {
         Insert(_lastAppendAt, t);
@@ -50,6 +44,7 @@ public sealed class Sequence : Tween
         float span = t._delay + (float)t.FullFinite;
         Shift(span);
         AddItem(new Item { tween = t, at = t._delay });
+        _lastAppendAt = t._delay;
         return this;
     }
 
@@ -58,6 +53,7 @@ public sealed class Sequence : Tween
         Adopt(t);
         atPosition = Math.Max(0f, atPosition);
         AddItem(new Item { tween = t, at = atPosition + t._delay });
+        _lastAppendAt = atPosition + t._delay;
         _duration = Math.Max(_duration, atPosition + t._delay + (float)t.FullFinite);
         return this;
     }

@@ -253,6 +253,36 @@ public class TweenTests : IDisposable
     }
 
     [Fact]
+    public void Goto_jumps_Complete_finishes_and_a_delayed_call_runs_on_real_time()
+    {
+        var n = _h.Node();
+        int done = 0;
+        var t = n.DOLocalMoveX(10f, 1f).SetEase(Ease.Linear).SetAutoKill(false).OnComplete(() => done++);
+        t.Goto(0.25f);
+        Near(2.5f, n.localPosition.X);
+        _h.Step(2);
+        Near(2.5f, n.localPosition.X); // paused there
+        t.Goto(0.5f, andPlay: true);
+        _h.Step();
+        Near(6f, n.localPosition.X);
+        t.Complete();
+        Assert.Equal(10f, n.localPosition.X);
+        Assert.True(t.IsComplete() && t.IsActive());
+        t.Complete();
+        Assert.Equal(1, done);
+
+        int calls = 0;
+        DOTween.DelayedCall(0.3f, () => calls++);
+        _h.World.Time.timeScale = 0f;
+        _h.Step(2);
+        Assert.Equal(0, calls);
+        _h.Step();
+        Assert.Equal(1, calls);
+        _h.Step(5);
+        Assert.Equal(1, calls);
+    }
+
+    [Fact]
     public void Tweens_die_with_their_node_and_never_touch_it_afterwards()
     {
         var n = _h.Node();
