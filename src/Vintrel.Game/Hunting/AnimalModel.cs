@@ -22,6 +22,9 @@ public sealed class AnimalModel : Behaviour
     public float height = 1f;
     public float width = 1f;
 
+    /// <summary>How far the picture turns as it falls (degrees, counter-clockwise on screen).</summary>
+    public float deathRoll = 180f;
+
     public const string WALK = "Walk";
     public const string DEATH = "Death";
 
@@ -68,9 +71,10 @@ public sealed class AnimalModel : Behaviour
         }
         float k = _anim != null ? Math.Clamp(_anim.GetCurrentAnimatorStateInfo().normalizedTime, 0f, 1f) : 1f;
         float ease = 1 - (1 - k) * (1 - k);
-        // it tips over backwards onto its side and comes to rest on the ground
-        picture.roll = 90f * ease;
-        body.localPosition = new Vector3(0, width * 0.5f * ease * 0.9f, 0);
+        // it tips over backwards onto its back, legs up, and comes to rest on the ground
+        float roll = deathRoll * ease;
+        picture.roll = roll;
+        body.localPosition = new Vector3(0, GroundLift(roll), 0);
         if (_ctrl != null && _ctrl.changeColor)
         {
             float fadeSpan = AnimalController.REMOVE_AFTER - AnimalController.FADE_START;
@@ -78,6 +82,13 @@ public sealed class AnimalModel : Behaviour
             var list = _ctrl.renderers;
             for (int i = 0; i < list.Count; i++) list[i].color = list[i].color with { a = a };
         }
+    }
+
+    /// <summary>How high the picture must be lifted, turned by <paramref name="roll"/> about its feet, so that no part is under the ground.</summary>
+    public float GroundLift(float roll)
+    {
+        float a = roll * MathUtil.Deg2Rad, sn = MathF.Abs(MathF.Sin(a)), cs = MathF.Cos(a);
+        return width * 0.5f * sn - MathF.Min(0f, height * cs);
     }
 
     private void RefreshHpBar()
