@@ -189,8 +189,8 @@ public static class ArmsTemplates
 
     // ---------------------------------------------------------------- meshes
 
-    private static readonly Vector3 PistolHold = new(0.15f, -0.19f, 0.42f);
-    private static readonly Vector3 RifleHold = new(0.16f, -0.2f, 0.34f);
+    private static readonly Vector3 PistolHold = new(0.16f, -0.2f, 0.56f);
+    private static readonly Vector3 RifleHold = new(0.16f, -0.2f, 0.44f);
 
     private static Parts Pistol()
     {
@@ -265,10 +265,10 @@ public static class ArmsTemplates
         var b = new WeaponModelBuilder();
         WeaponModelBuilder.RightHand(b, Vector3.Zero, 5);
         var g = new WeaponModelBuilder()
-            .Ball(0.04f, Vector3.Zero, body, new Vector3(1f, 1.15f, 1f))
+            .Ball(0.034f, Vector3.Zero, body, new Vector3(1f, 1.15f, 1f))
             .Rod(0.02f, 0.018f, 0.03f, new(0, 0.05f, 0), default, band)
             .Box(new(0.012f, 0.06f, 0.012f), new(0.02f, 0.035f, 0.0f), band, new(0, 0, -20))                       // lever
             .Rod(0.008f, 0.008f, 0.003f, new(-0.024f, 0.06f, 0), new(0, 0, 90), WeaponModelBuilder.Brass, 8);     // pin ring
-        return new Parts(b.Build("grenadeHand"), g.Build("grenade"), new(0.0f, 0.045f, 0.02f), null, default, new(0, 0.045f, 0.05f), new(0.17f, -0.2f, 0.4f));
+        return new Parts(b.Build("grenadeHand"), g.Build("grenade"), new(0.0f, 0.045f, 0.02f), null, default, new(0, 0.045f, 0.05f), new(0.1f, -0.2f, 0.5f));
     }
 }

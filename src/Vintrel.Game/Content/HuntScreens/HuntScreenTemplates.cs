@@ -111,7 +111,7 @@ public static class HuntScreenTemplates
         rays.Add(new Spin { degreesPerSecond = 12 });
 
         var meat = UiKit.Counter(n, "meat", UiKit.ICON_ATLAS, "meat", UiKit.Palette.Red, 210, 56);
-        meat.At(0, 0, 40, 20, 210, 56);
+        meat.At(1, 0, -40, 20, 210, 56);
 
         var c = UiKit.Panel(n, "container", 640, 470, 0, 20);
         var ribbon = UiKit.Ui(c, "ribbon").At(0.5f, 0, 0, -44, 460, 100);

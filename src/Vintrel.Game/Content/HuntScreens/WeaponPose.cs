@@ -17,7 +17,7 @@ public sealed class WeaponPose : Behaviour
     public float kickBack = 0.05f;
     public float kickPitch = 9f;
     public float slideBack = 0.03f;
-    public float reloadRoll = 32f;
+    public float reloadRoll = 22f;
     public float magDrop = 0.3f;
 
     private Vector3 _slideRest, _magRest;
@@ -69,7 +69,7 @@ public sealed class WeaponPose : Behaviour
     public void Reload(float t)
     {
         float a = Span(t, 0f, 0.18f) * (1 - Span(t, 0.82f, 1f));
-        Set(new Vector3(-0.02f * a, -0.045f * a, 0.01f * a), new Vector3(-12 * a, -6 * a, reloadRoll * a));
+        Set(new Vector3(-0.03f * a, 0.02f * a, 0.02f * a), new Vector3(-16 * a, -10 * a, reloadRoll * a));
         Rest();
         if (slide != null) slide.localPosition = _slideRest + new Vector3(0, 0, -slideBack * Span(t, 0.82f, 0.86f) * (1 - Span(t, 0.88f, 0.93f)));
         if (mag != null)
@@ -89,8 +89,8 @@ public sealed class WeaponPose : Behaviour
 
     // ---------------------------------------------------------------- grenade
 
-    private static readonly Vector3 BackPos = new(0.03f, 0.07f, -0.12f);
-    private static readonly Vector3 BackEuler = new(-35, 10, -10);
+    private static readonly Vector3 BackPos = new(0.02f, 0.07f, 0.0f);
+    private static readonly Vector3 BackEuler = new(-30, 14, -8);
 
     public void WindUp(float t)
     {
