@@ -55,8 +55,8 @@ public static class MainPanelTemplate
 
         // ---- the three big buttons
         hub.huntingGroundBtn = BigButton(n, "huntingGroundBtn", LanguageManager.Text(LanguageManager.HUNTING), "target", UiKit.ButtonStyle.Green, 260, 112, -24, -22);
-        hub.cookingBtn = BigButton(n, "cookingBtn", LanguageManager.Text(LanguageManager.COOKING), "cooking", UiKit.ButtonStyle.Orange, 214, 98, -300, -29);
-        hub.weaponShopBtn = BigButton(n, "weaponShopBtn", LanguageManager.Text(LanguageManager.WEAPON), "weapon_ak47", UiKit.ButtonStyle.Blue, 214, 98, -530, -29);
+        hub.cookingBtn = BigButton(n, "cookingBtn", LanguageManager.Text(LanguageManager.COOKING), "cooking", UiKit.ButtonStyle.Orange, 236, 98, -300, -29);
+        hub.weaponShopBtn = BigButton(n, "weaponShopBtn", LanguageManager.Text(LanguageManager.WEAPON), "weapon_ak47", UiKit.ButtonStyle.Blue, 236, 98, -552, -29);
 
         // where the guide points at the assistant standing in the kitchen
         UiKit.Ui(n, "chefGuidePos").Centered(0, 80, 240, 320);
@@ -114,7 +114,7 @@ public static class MainPanelTemplate
     {
         var b = UiKit.Button(parent, name, label, w, h, style, 30);
         b.At(1, 1, x, y, w, h);
-        float iconSize = h * 0.86f;
+        float iconSize = h * 0.78f;
         var img = UiKit.Icon(b, "icon", UiKit.ICON_ATLAS, icon, new Vector2(iconSize, iconSize));
         img.node.At(0, 0.5f, 6, -4, iconSize, iconSize);
         b.Find("Text")!.Inset(iconSize + 2, 0, 12, 8);
