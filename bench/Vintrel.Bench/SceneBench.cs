@@ -62,6 +62,16 @@ internal static class SceneBench
         }
     }
 
+    /// <summary>The reticle check of a hunt: one ray from the camera each frame.</summary>
+    private sealed class Aimer : Behaviour
+    {
+        public int hits;
+        protected override void Update()
+        {
+            if (Physics.Raycast(new Ray(node.position, Vector3.UnitZ), out _, 100f)) hits++;
+        }
+    }
+
     public static (World world, int nodes) Build(EngineHost host)
     {
         var w = host.World;
@@ -98,7 +108,8 @@ internal static class SceneBench
         // 3D: camera, light, ground with 3 tiles, 150 billboards, 20 spinning meshes
         var cam = w.CreateNode("Camera");
         cam.AddComponent<Camera>();
-        cam.localPosition = new Vector3(0, 3, -10);
+        cam.localPosition = new Vector3(0, 0.5f, -10);
+        cam.AddComponent<Aimer>();
         w.CreateNode("Light").AddComponent<Light>();
         var mesh = new Mesh { name = "box", vertices = new Vector3[24], triangles = new int[36] };
         var ground = w.CreateNode("Ground");
@@ -107,7 +118,11 @@ internal static class SceneBench
             var tile = w.CreateNode("Tile" + t, ground);
             tile.localPosition = new Vector3(0, 0, t * 20);
             tile.Add(new MeshRenderer { mesh = mesh });
+            if (t == 0) tile.Add(new BoxCollider { size = new Vector3(40, 0.2f, 60), center = new Vector3(0, -0.1f, 20) });
         }
+        var gait = new AnimatorController("animal").AddBool("tired");
+        gait.AddState("walk", 1.2f, loop: true).AddTransition("idle").WhenBool("tired", true);
+        gait.AddState("idle", 0.8f, loop: false).AddTransition("walk").AfterExitTime();
         var herd = w.CreateNode("Herd");
         for (int i = 0; i < 191; i++)
         {
@@ -115,6 +130,8 @@ internal static class SceneBench
             b.localPosition = new Vector3(i % 15 - 7, 0, i / 15 * 2);
             b.Add(new Billboard { sprite = sprite });
             if (i % 15 == 0) b.AddComponent<Walker>();
+            if (i % 5 == 0) b.Add(new BoxCollider { size = new Vector3(1, 1.5f, 0.3f), center = new Vector3(0, 0.75f, 0) });
+            if (i % 19 == 0) b.Add(new Animator { runtimeAnimatorController = gait });
         }
         var props = w.CreateNode("Props");
         for (int i = 0; i < 20; i++)
@@ -123,6 +140,7 @@ internal static class SceneBench
             m.localPosition = new Vector3(i - 10, 1, 5);
             m.Add(new MeshRenderer { mesh = mesh });
             if (i % 2 == 0) m.AddComponent<Spinner>();
+            if (i % 10 == 1) { m.Add(new SphereCollider { radius = 0.5f }); m.Add(new Rigidbody()); } // they fall onto the ground and rest
         }
         // tweens: pulsing buttons, fading icons, bobbing animals, a looping word effect sequence
         int tweens = 0;
@@ -140,7 +158,7 @@ internal static class SceneBench
         var seq = DOTween.Sequence();
         seq.Append(word.DOScale(1.4f, 0.2f)).Append(word.DOScale(1f, 0.2f)).AppendInterval(0.5f).SetLoops(-1);
         tweens++;
-        Console.WriteLine($"scene: {tweens} tweens looping");
+        Console.WriteLine($"scene: {tweens} tweens looping, 39 box colliders, 2 falling bodies, 11 animators, one ray cast per frame");
 
         int total = 0;
         foreach (var r in w.roots) total += CountNodes(r);
@@ -194,6 +212,15 @@ internal static class SceneBench
                               $"(batches {perFrameUs.Min():0.0}..{perFrameUs.Max():0.0}), {(double)allocated / (batch * batches):0.##} B allocated/frame " +
                               $"(bytes per batch: {string.Join(" ", batchBytes)})");
         }
+        // a rough split: each system ticked alone between frames, and the behaviours' share is the rest
+        var parts = new List<string>();
+        foreach (var sys in world.Systems)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            for (int i = 0; i < batch; i++) sys.Tick(world);
+            parts.Add($"{sys.GetType().Name} {(Stopwatch.GetTimestamp() - t0) * 1e6 / Stopwatch.Frequency / batch:0.0}");
+        }
+        Console.WriteLine($"scene systems ticked alone (µs/tick): {string.Join(", ", parts)}");
         if (sink == 12345.678f) Console.WriteLine();
     }
 

@@ -114,6 +114,11 @@ def dark_pill(w=64, h=48, alpha=0.72):
     return svg(w, h, body)
 
 
+def mask(s=16, alpha=0.6):
+    """Full-screen dimming: a plain square, safe to stretch to any size."""
+    return svg(s, s, '<rect width="%d" height="%d" fill="#2A1A0C" fill-opacity="%s"/>' % (s, s, alpha))
+
+
 def res_bar(w=72, h=48):
     r = h / 2 - 2
     defs = vgrad('f', [(0, '#6B4424'), (1, '#4A2D15')])
@@ -672,31 +677,60 @@ def muzzle_flash(variant=0, s=128):
 
 
 def muzzle_side(s=128, w=192):
-    defs = rgrad('f', [(0, '#FFFFFF'), (0.3, '#FFF3A6'), (0.7, '#FFB23E', 0.8), (1, '#FF6A1F', 0)], 0.2, 0.5, 0.8)
-    body = ('<path d="M0,64 Q40,30 120,40 L190,64 L120,88 Q40,98 0,64 Z" fill="url(#f)"/>' +
-            '<path d="M20,64 L100,22 L80,60 Z M20,64 L100,106 L80,68 Z" fill="#FFE98A" fill-opacity="0.8"/>')
+    """Side view of a muzzle flash: the muzzle at the left edge, the flame shooting right."""
+    defs = (rgrad('f', [(0, '#FFFFFF'), (0.3, '#FFF3A6'), (0.7, '#FFB23E', 0.85), (1, '#FF6A1F', 0)], 0.15, 0.5, 0.85) +
+            vgrad('k', [(0, '#FFE98A', 0.0), (0.5, '#FFE98A', 0.9), (1, '#FFE98A', 0.0)]))
+    body = ('<path d="M2,56 Q40,26 96,38 Q150,46 190,64 Q150,82 96,90 Q40,102 2,72 Z" fill="url(#f)"/>' +
+            '<path d="M18,60 L128,18 L70,58 Z M18,68 L128,110 L70,70 Z M30,64 L150,40 L110,64 L150,88 Z" fill="#FFE98A" fill-opacity="0.75"/>' +
+            '<ellipse cx="30" cy="64" rx="26" ry="14" fill="#FFFFFF" fill-opacity="0.9"/>')
     return svg(w, s, body, defs)
 
 
 def blast(frame, frames=6, s=256):
-    """Explosion fireball frames: a bright core growing into a dark smoke ball."""
-    t = frame / (frames - 1)
+    """Cartoon explosion frames: flash, fireball, fireball in smoke, smoke clearing."""
     rng = random.Random(40 + frame)
     c = s / 2
-    core = ('#FFFFFF', '#FFF3A6', '#FFB23E', '#FF6A1F', '#B83A12')
-    smoke = '#4A4440'
-    defs = (rgrad('fire', [(0, core[0], 1 - t * 0.8), (0.3, core[1], 1 - t * 0.6), (0.6, core[2], 0.95 - t * 0.5),
-                           (0.85, core[3], 0.8 - t * 0.5), (1, core[4], 0)]) +
-            rgrad('smk', [(0, smoke, 0.15 + 0.6 * t), (0.7, smoke, 0.1 + 0.5 * t), (1, smoke, 0)]))
-    radius = c * (0.35 + 0.6 * t)
-    puffs = ''
-    for k in range(9):
-        a = 2 * math.pi * k / 9 + rng.uniform(-0.3, 0.3)
-        d = radius * rng.uniform(0.35, 0.7)
-        rr = radius * rng.uniform(0.35, 0.55)
-        puffs += '<circle cx="%.1f" cy="%.1f" r="%.1f" fill="url(#%s)"/>' % (
-            c + d * math.cos(a), c + d * math.sin(a), rr, 'smk' if t > 0.45 else 'fire')
-    body = puffs + '<circle cx="%.1f" cy="%.1f" r="%.1f" fill="url(#fire)"/>' % (c, c, radius * (1.0 - 0.5 * t))
+    defs = (rgrad('hot', [(0, '#FFFFF0'), (0.45, '#FFE66B'), (1, '#FFB02E')], 0.45, 0.4, 0.6) +
+            rgrad('fire', [(0, '#FFD15A'), (0.6, '#FF8A1F'), (1, '#E2471A')], 0.4, 0.35, 0.65) +
+            rgrad('red', [(0, '#FF8A3A'), (0.7, '#D2401A'), (1, '#8E2A12')], 0.4, 0.35, 0.65) +
+            rgrad('smk', [(0, '#8E8780'), (1, '#4E4843')], 0.4, 0.35, 0.7) +
+            rgrad('smk2', [(0, '#B9B2AA'), (1, '#7D766F')], 0.4, 0.35, 0.7))
+
+    def puffs(n, radius, spread, rmin, rmax, fill, alpha=1.0, rise=0.0):
+        out = ''
+        for k in range(n):
+            a = 2 * math.pi * k / n + rng.uniform(-0.25, 0.25)
+            d = radius * spread * rng.uniform(0.6, 1.0)
+            rr = radius * rng.uniform(rmin, rmax)
+            out += '<circle cx="%.1f" cy="%.1f" r="%.1f" fill="url(#%s)" fill-opacity="%s"/>' % (
+                c + d * math.cos(a), c - rise + d * math.sin(a) * 0.85, rr, fill, alpha)
+        return out
+
+    if frame == 0:
+        pts = []
+        for k in range(16):
+            a = 2 * math.pi * k / 16
+            rr = c * (0.55 if k % 2 == 0 else 0.25) * rng.uniform(0.85, 1.0)
+            pts.append('%.1f,%.1f' % (c + rr * math.cos(a), c + rr * math.sin(a)))
+        body = ('<polygon points="%s" fill="url(#hot)"/>' % ' '.join(pts) +
+                '<circle cx="%s" cy="%s" r="%s" fill="#FFFFFF"/>' % (c, c, c * 0.16))
+    elif frame == 1:
+        r = c * 0.5
+        body = puffs(8, r, 0.7, 0.4, 0.5, 'fire') + puffs(5, r, 0.3, 0.35, 0.45, 'hot')
+    elif frame == 2:
+        r = c * 0.72
+        body = puffs(10, r, 0.75, 0.32, 0.42, 'red') + puffs(8, r, 0.45, 0.3, 0.4, 'fire') + puffs(4, r, 0.15, 0.3, 0.38, 'hot')
+    elif frame == 3:
+        r = c * 0.82
+        body = (puffs(10, r, 0.8, 0.28, 0.36, 'smk') + puffs(8, r, 0.5, 0.28, 0.36, 'red') +
+                puffs(5, r, 0.2, 0.26, 0.32, 'fire'))
+    elif frame == 4:
+        r = c * 0.88
+        body = (puffs(11, r, 0.8, 0.26, 0.34, 'smk', rise=6) + puffs(4, r, 0.3, 0.16, 0.22, 'fire', 0.9, rise=6) +
+                puffs(6, r, 0.45, 0.26, 0.34, 'smk2', 0.85, rise=6))
+    else:
+        r = c * 0.92
+        body = puffs(11, r, 0.8, 0.24, 0.32, 'smk2', 0.65, rise=14) + puffs(5, r, 0.35, 0.24, 0.3, 'smk2', 0.5, rise=14)
     return svg(s, s, body, defs)
 
 

@@ -121,7 +121,7 @@ def ui_common():
         A('panelBg', art.panel(), border=[44, 44, 44, 48]),
         A('panelInner', art.inner_panel(), border=[26, 26, 26, 26]),
         A('toastBg', art.dark_pill(), border=[24, 23, 24, 23]),
-        A('maskBg', art.dark_pill(32, 32, 0.6), border=[15, 15, 15, 15]),
+        A('maskBg', art.mask(), border=[4, 4, 4, 4]),
         A('resBarBg', art.res_bar(), border=[24, 22, 24, 24]),
         A('progressBg', art.progress_bg(), border=[15, 14, 15, 14]),
         A('titleBg', art.title_plate(), border=[30, 28, 30, 34]),
@@ -377,8 +377,23 @@ def build_ground(name, out_dir):
     print('%-12s tiling 256x256  %8d bytes' % (name, os.path.getsize(png)))
 
 
+PROPS = ['bread', 'cheese-wedge', 'hot-pepper', 'onion', 'garlic', 'tomato', 'carrot', 'salt', 'butter', 'egg',
+         'chopsticks', 'bowl-with-spoon', 'potted-plant', 'window', 'framed-picture', 'mantelpiece-clock', 'door',
+         'chair', 'couch-and-lamp', 'basket', 'steaming-bowl', 'spoon', 'amphora', 'jar', 'candle', 'bucket',
+         'beer-mug', 'baguette-bread', 'croissant', 'dumpling', 'roasted-sweet-potato', 'ear-of-corn', 'broccoli',
+         'leafy-green']
+
+
+def props():
+    """Kitchen and home-set props for billboards and shelves (names in camel case)."""
+    def camel(n):
+        head, *rest = n.split('-')
+        return head + ''.join(w.capitalize() for w in rest)
+    return [E(camel(n), n, 128, trim=True) for n in PROPS]
+
+
 ATLASES = [('UICommonNew', ui_common), ('Icons', icons), ('Animals', animals), ('Scenery', scenery),
-           ('Effects', effects)]
+           ('Effects', effects), ('Props', props)]
 
 
 # ---------------------------------------------------------------- rasterise, pack, write

@@ -389,9 +389,12 @@ def jingle(notes, step, inst=bell, length=0.9, vel=0.5):
 def sizzle(rng):
     """Frying: dense crackle over hiss; rendered as a 3 s circular loop."""
     c = Clip(3.0, loop=True)
-    hiss = bandpass(noise(rng, 3.2), 4500, 0.7)
-    c.mix(scale(hiss[int(0.2 * RATE):], 0.25), 0.0)
-    c.mix(scale(hiss[:int(0.2 * RATE)], 0.25), 3.0)  # wraps onto the start: continuous noise
+    # periodic hiss: filter three copies of the same noise and keep the middle one, whose
+    # filter state at its end is the state at its start
+    white = noise(rng, 3.0)
+    n = len(white)
+    hiss = bandpass(white * 3, 4500, 0.7)[n:2 * n]
+    c.mix(scale(hiss, 0.25), 0.0)
     for _ in range(260):
         t = rng.uniform(0, 3.0)
         pop = click_metal(rng, rng.uniform(1800, 7000), rng.uniform(0.08, 0.5), 0.015)

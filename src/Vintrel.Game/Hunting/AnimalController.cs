@@ -84,7 +84,7 @@ public sealed class AnimalController : Behaviour
     /// <summary>Starts the fall, and the fade at 2.5 s and the removal at 4 s.</summary>
     public void SetDeathAnimation()
     {
-        GetComponent<AnimalModel>()?.SetBool(IS_DEATH, true);
+        GetComponent<Animator>()?.SetBool(IS_DEATH, true);
         if (_death == null && node.activeInHierarchy) _death = StartCoroutine(DeathRoutine());
     }
 

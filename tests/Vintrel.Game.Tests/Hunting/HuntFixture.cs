@@ -27,7 +27,14 @@ public sealed class HuntFixture : IDisposable
         var m = n.GetComponent<HuntingGroundManager>()!;
         m.InitHuntingGround(index);
         Game.Step();
-        if (!spawn) AnimalsManager.Instance!.StopBornAnimals();
+        if (!spawn)
+        {
+            // a quiet field: no spawner, and the first wave taken away
+            var s = AnimalsManager.Instance!;
+            s.StopBornAnimals();
+            foreach (var a in s.fieldAnimals.ToArray()) Node.Destroy(a.node);
+            Game.Step();
+        }
         return m;
     }
 

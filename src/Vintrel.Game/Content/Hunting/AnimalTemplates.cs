@@ -68,6 +68,7 @@ public static class AnimalTemplates
         fillNode.SetParent(bar);
         var fill = fillNode.Add(new Billboard { sprite = white, size = new Vector2(bw, 0.04f), pivot = new Vector2(0f, 0.5f), color = new Color(0.31f, 0.72f, 0.23f), unlit = true });
 
+        root.Add(new Animator { runtimeAnimatorController = AnimalModel.Controller });
         root.Add(new AnimalController { speed = kind.speed });
         root.Add(new AnimalModel { body = body, picture = pic, hpBar = bar, hpFill = fill, height = h, width = w, strideRate = 1.1f + kind.speed });
         AnimalCollider.Add(root, h, w);
