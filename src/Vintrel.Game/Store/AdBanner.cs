@@ -31,7 +31,7 @@ public sealed class AdBanner : Behaviour
         ("tent", "ad_banner_3"),
     ];
 
-    public Vector2 size = new(460, 58);
+    public Vector2 size = new(500, 58);
     public int adIndex;
     /// <summary>Index into <see cref="Places"/> in use, -1 while hidden.</summary>
     public int placeIndex = -1;

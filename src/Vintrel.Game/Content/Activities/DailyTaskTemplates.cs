@@ -73,11 +73,11 @@ public static class DailyTaskTemplates
         typeIcon.node.Centered(0, 0, 60, 60);
 
         var desc = UiKit.Label(n, "Desc", "", UiKit.Font.Body, UiKit.Palette.Ink, TextAnchor.MiddleLeft);
-        desc.node.At(0, 0.5f, 104, 0, 290, 84);
+        desc.node.At(0, 0.5f, 104, 0, 270, 84);
         desc.wrap = true;
         desc.fontStyle = FontStyle.Bold;
 
-        var reward = UiKit.Ui(n, "Reward").At(0, 0.5f, 404, 0, 170, 84);
+        var reward = UiKit.Ui(n, "Reward").At(0, 0.5f, 384, 0, 162, 84);
         var frame = UiKit.Ui(reward, "_frame").At(0, 0.5f, 0, 0, 84, 84);
         var fimg = UiKit.Shape(frame, UiKit.Palette.White, 16);
         if (!UiKit.TrySkin(fimg, "frameGold")) { fimg.outlineWidth = 3; fimg.outlineColor = UiKit.Palette.Gold; }
@@ -87,29 +87,28 @@ public static class DailyTaskTemplates
         icon.node.rect.pivot = new Vector2(0.5f, 0.5f);
         icon.node.rect.anchoredPosition = new Vector2(42, 0);
         var rtext = UiKit.Label(reward, "Text", "x 0", UiKit.Font.Counter, UiKit.Palette.Ink, TextAnchor.MiddleLeft);
-        rtext.node.At(0, 0.5f, 92, 0, 78, 50);
+        rtext.node.At(0, 0.5f, 90, 0, 72, 50);
         rtext.fontStyle = FontStyle.Bold;
 
         var cur = UiKit.Label(n, "CurNum", "0/0", UiKit.Font.Small, UiKit.Palette.Ink);
-        cur.node.At(0, 0.5f, 584, -14, 110, 30);
+        cur.node.At(0, 0.5f, 552, -14, 116, 30);
         cur.fontStyle = FontStyle.Bold;
         var bar = UiKit.ProgressBar(n, "Progress", 110, 18, "Yellow");
-        bar.node.parent!.At(0, 0.5f, 584, 16, 110, 18);
+        bar.node.parent!.At(0, 0.5f, 552, 16, 116, 18);
 
-        var get = UiKit.Button(n, "GetBtn", LanguageManager.Text("get_reward"), 150, 66, UiKit.ButtonStyle.Green, UiKit.Font.Body);
-        get.At(1, 0.5f, -16, 0, 150, 66);
+        var get = UiKit.Button(n, "GetBtn", LanguageManager.Text("get_reward"), 176, 66, UiKit.ButtonStyle.Green, UiKit.Font.Body);
+        get.At(1, 0.5f, -16, 0, 176, 66);
 
-        var unfinished = UiKit.Ui(n, "Unfinished").At(1, 0.5f, -16, 0, 150, 56);
+        var unfinished = UiKit.Ui(n, "Unfinished").At(1, 0.5f, -16, 0, 176, 56);
         UiKit.Shape(unfinished, UiKit.Palette.Grey with { a = 0.55f }, 28);
         var ut = UiKit.Label(unfinished, "Text", LanguageManager.Text("unfinished"), UiKit.Font.Small, UiKit.Palette.White);
         ut.node.Inset(8, 0, 8, 0);
-        ut.fontStyle = FontStyle.Bold;
 
-        var done = UiKit.Ui(n, "haveReceiveIcon").At(1, 0.5f, -16, 0, 150, 66);
+        var done = UiKit.Ui(n, "haveReceiveIcon").At(1, 0.5f, -16, 0, 176, 66);
         var check = UiKit.Icon(done, "Image", UiKit.ICON_ATLAS, "check", new Vector2(44, 44));
-        check.node.At(0, 0.5f, 4, 0, 44, 44);
+        check.node.At(0, 0.5f, 0, 0, 44, 44);
         var dt = UiKit.Label(done, "Text", LanguageManager.Text("have_received"), UiKit.Font.Body, UiKit.Palette.Positive, TextAnchor.MiddleLeft);
-        dt.node.Inset(52, 0, 0, 0);
+        dt.node.Inset(48, 0, 0, 0);
         dt.fontStyle = FontStyle.Bold;
 
         n.Add(new DailyTaskUiItem());

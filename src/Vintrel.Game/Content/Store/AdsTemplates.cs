@@ -61,10 +61,9 @@ public static class AdsTemplates
         install.At(0.5f, 0.5f, 200, 100, 300, 84);
 
         // the advertisement's own controls along the top
-        var tag = UiKit.Ui(n, "adTag").At(0, 0, 40, 22, 96, 44);
+        var tag = UiKit.Ui(n, "adTag").At(0, 0, 40, 22, 120, 44);
         UiKit.Shape(tag, Chip, 22);
-        var tt = UiKit.Label(tag, "Text", LanguageManager.Text("ad_tag"), UiKit.Font.Small, UiKit.Palette.White);
-        tt.fontStyle = FontStyle.Bold;
+        UiKit.Label(tag, "Text", LanguageManager.Text("ad_tag"), UiKit.Font.Small, UiKit.Palette.White).node.Inset(6, 0, 6, 0);
 
         var caption = UiKit.Ui(n, "caption").At(1, 0, -190, 22, 560, 44);
         UiKit.Shape(caption, Chip, 22);
@@ -98,16 +97,16 @@ public static class AdsTemplates
     {
         var n = UiKit.Screen("AdBanner");
         n.Add(new CanvasGroup { blocksRaycasts = false, interactable = false });
-        var strip = UiKit.Ui(n, "strip").At(0.5f, 1, 0, -4, 460, 58);
+        var strip = UiKit.Ui(n, "strip").At(0.5f, 1, 0, -4, 500, 58);
         var bg = UiKit.Shape(strip, Color.Hex("#FFFDF6") with { a = 0.94f }, 14);
         bg.outlineWidth = 2; bg.outlineColor = Color.Hex("#D9D2C3");
         var icon = UiKit.Icon(strip, "icon", UiKit.ICON_ATLAS, "hamburger", new Vector2(44, 44));
         icon.node.At(0, 0.5f, 10, 0, 44, 44);
         var line = UiKit.Label(strip, "Text", "", UiKit.Font.Small, Color.Hex("#333333"), TextAnchor.MiddleLeft);
-        line.node.Inset(64, 4, 64, 4);
-        var tag = UiKit.Ui(strip, "adTag").At(1, 0.5f, -10, 0, 44, 24);
-        UiKit.Shape(tag, Color.Hex("#9A9A9A"), 6);
-        UiKit.Label(tag, "Text", LanguageManager.Text("ad_tag"), UiKit.Font.Caption - 4, UiKit.Palette.White);
+        line.node.Inset(64, 4, 108, 4);
+        var tag = UiKit.Ui(strip, "adTag").At(1, 0.5f, -10, 0, 90, 28);
+        UiKit.Shape(tag, Color.Hex("#9A9A9A"), 8);
+        UiKit.Label(tag, "Text", LanguageManager.Text("ad_tag"), UiKit.Font.Caption, UiKit.Palette.White).node.Inset(4, 0, 4, 0);
         n.Add(new AdBanner());
         return n;
     }
