@@ -13,8 +13,9 @@ public sealed class KitchenModule : GameModule
 
     public override void RegisterTemplates(ResourceRegistry registry)
     {
-        registry.RegisterTemplate(MainPanelTemplate.PATH, MainPanelTemplate.Build);
-        registry.RegisterTemplate(ChefPanelTemplate.PATH, ChefPanelTemplate.Build);
+        // a stand-in registered before the game boots (a narrow test) is kept
+        if (!registry.HasTemplate(MainPanelTemplate.PATH)) registry.RegisterTemplate(MainPanelTemplate.PATH, MainPanelTemplate.Build);
+        if (!registry.HasTemplate(ChefPanelTemplate.PATH)) registry.RegisterTemplate(ChefPanelTemplate.PATH, ChefPanelTemplate.Build);
         AssistantFigures.Register(registry);
     }
 

@@ -53,10 +53,10 @@ public static class MainPanelTemplate
         hub.ShopBtn = SideButton(n, hub, "ShopBtn", "shop", "hub_shop", 1, 280);
         hub.ExchangeBtn = SideButton(n, hub, "ExchangeBtn", "ticket", "hub_exchange", 1, 410);
 
-        // ---- the three big buttons
-        hub.huntingGroundBtn = BigButton(n, "huntingGroundBtn", LanguageManager.Text(LanguageManager.HUNTING), "target", UiKit.ButtonStyle.Green, 260, 112, -24, -22);
-        hub.cookingBtn = BigButton(n, "cookingBtn", LanguageManager.Text(LanguageManager.COOKING), "cooking", UiKit.ButtonStyle.Orange, 236, 98, -300, -29);
-        hub.weaponShopBtn = BigButton(n, "weaponShopBtn", LanguageManager.Text(LanguageManager.WEAPON), "weapon_ak47", UiKit.ButtonStyle.Blue, 236, 98, -552, -29);
+        // ---- the three big buttons (the lower left corner stays free for the advertising banner)
+        hub.huntingGroundBtn = BigButton(n, "huntingGroundBtn", LanguageManager.Text(LanguageManager.HUNTING), "target", UiKit.ButtonStyle.Green, 240, 112, -20, -22);
+        hub.cookingBtn = BigButton(n, "cookingBtn", LanguageManager.Text(LanguageManager.COOKING), "cooking", UiKit.ButtonStyle.Orange, 220, 98, -274, -29, 26);
+        hub.weaponShopBtn = BigButton(n, "weaponShopBtn", LanguageManager.Text(LanguageManager.WEAPON), "weapon_ak47", UiKit.ButtonStyle.Blue, 220, 98, -508, -29, 26);
 
         // where the guide points at the assistant standing in the kitchen
         UiKit.Ui(n, "chefGuidePos").Centered(0, 80, 240, 320);
@@ -110,9 +110,9 @@ public static class MainPanelTemplate
         UiKit.TrySkin(img, "redDot");
     }
 
-    private static Node BigButton(Node parent, string name, string label, string icon, UiKit.ButtonStyle style, float w, float h, float x, float y)
+    private static Node BigButton(Node parent, string name, string label, string icon, UiKit.ButtonStyle style, float w, float h, float x, float y, int fontSize = 30)
     {
-        var b = UiKit.Button(parent, name, label, w, h, style, 30);
+        var b = UiKit.Button(parent, name, label, w, h, style, fontSize);
         b.At(1, 1, x, y, w, h);
         float iconSize = h * 0.78f;
         var img = UiKit.Icon(b, "icon", UiKit.ICON_ATLAS, icon, new Vector2(iconSize, iconSize));
