@@ -55,10 +55,13 @@ internal static class FrameBench
             }
     }
 
+    private static long _allocated;
+
     private static List<double> Measure(int frames, Action frame)
     {
         for (int i = 0; i < frames / 5; i++) frame();
         var ms = new List<double>(frames);
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
         long last = Stopwatch.GetTimestamp();
         for (int i = 0; i < frames; i++)
         {
@@ -67,9 +70,10 @@ internal static class FrameBench
             ms.Add((now - last) * 1000.0 / Stopwatch.Frequency);
             last = now;
         }
+        _allocated = (GC.GetAllocatedBytesForCurrentThread() - a0) / frames; // the list of times is sized beforehand
         return ms;
     }
 
     private static void Report(string what, List<double> ms) =>
-        Console.WriteLine($"{what,-22} median {Machine.Median(ms),6:0.00} ms   p95 {Machine.Percentile(ms, 0.95),6:0.00} ms   max {ms.Max(),6:0.00} ms");
+        Console.WriteLine($"{what,-22} median {Machine.Median(ms),6:0.00} ms   p95 {Machine.Percentile(ms, 0.95),6:0.00} ms   max {ms.Max(),6:0.00} ms   {_allocated} B allocated/frame");
 }

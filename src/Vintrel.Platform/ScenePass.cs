@@ -20,9 +20,11 @@ internal sealed unsafe class ScenePass : IDisposable
     private readonly int _bLocViewPos, _bLocFogColor, _bLocFogRange;
 
     private readonly List<MeshRenderer> _opaque = new();
-    private readonly List<(float depth, Behaviour item)> _sorted = new();
+    private readonly List<(float depth, int order, Behaviour item)> _sorted = new();
     private Light? _light;
-    private static readonly Comparison<(float depth, Behaviour item)> FarFirst = static (a, b) => b.depth.CompareTo(a.depth);
+    // far to near; at equal distance in tree order (a bar's fill after its back)
+    private static readonly Comparison<(float depth, int order, Behaviour item)> FarFirst =
+        static (a, b) => a.depth != b.depth ? b.depth.CompareTo(a.depth) : a.order.CompareTo(b.order);
 
     /// <summary>Draw calls of the last frame (meshes + billboard batches), for the benchmark.</summary>
     public int DrawnItems { get; private set; }
@@ -58,7 +60,8 @@ internal sealed unsafe class ScenePass : IDisposable
         var camNode = cam.node;
         var camPos = camNode.position;
         var camFwd = camNode.forward;
-        foreach (var root in world.roots) Collect(root, cam.cullingMask, camPos, camFwd);
+        var roots = world.roots;
+        for (int i = 0; i < roots.Count; i++) Collect(roots[i], cam.cullingMask, camPos, camFwd);
         _sorted.Sort(FarFirst);
 
         var settings = RenderSettings.Of(world);
@@ -152,11 +155,11 @@ internal sealed unsafe class ScenePass : IDisposable
             {
                 case MeshRenderer mr when visibleLayer && mr.mesh != null && mr.color.a > 0.002f:
                     if (mr.color.a >= 0.998f && !mr.additive) _opaque.Add(mr);
-                    else _sorted.Add((Vector3.Dot(n.position - camPos, camFwd), mr));
+                    else _sorted.Add((Vector3.Dot(n.position - camPos, camFwd), _sorted.Count, mr));
                     break;
                 case Billboard bb when visibleLayer && bb.color.a > 0.002f:
                     float depth = Vector3.Dot(n.position - camPos, camFwd);
-                    if (depth > -MathF.Max(bb.size.X, bb.size.Y) * 2) _sorted.Add((depth, bb));
+                    if (depth > -MathF.Max(bb.size.X, bb.size.Y) * 2) _sorted.Add((depth, _sorted.Count, bb));
                     break;
                 case Light l when _light == null && l.type == LightType.Directional:
                     _light = l;

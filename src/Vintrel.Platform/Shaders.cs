@@ -113,7 +113,7 @@ internal static class Shaders
     /// <summary>
     /// The guide's dimming layer with a hole: outside the hole the quad's colour, inside clear,
     /// with a soft edge. _Center is the hole's centre in design pixels; _Silder.x alone is a
-    /// circle's radius, _Silder.x and .y together the half width and half height of a rectangle.
+    /// circle's radius (0 = no hole), _Silder.x and .y together the half width and half height of a rectangle.
     /// fragToDesign turns gl_FragCoord (origin bottom left of the framebuffer) into design pixels:
     /// xy is the canvas's top-left corner in gl_FragCoord terms, zw the design pixels per framebuffer pixel.
     /// </summary>
@@ -137,11 +137,12 @@ internal static class Shaders
                 float dist = max(d.x, d.y);
                 inside = 1.0 - smoothstep(-2.0, 2.0, dist);
             }
-            else
+            else if (_Silder.x > 0.0)
             {
                 float dist = length(p - _Center) - _Silder.x;
                 inside = 1.0 - smoothstep(-2.0, 2.0, dist);
             }
+            else inside = 0.0; // radius 0: no hole
             vec4 c = texture(texture0, fragTexCoord) * fragColor * colDiffuse;
             finalColor = vec4(c.rgb, c.a * (1.0 - inside));
         }

@@ -42,8 +42,9 @@ internal sealed class UiPass : IDisposable
 
     private Item[] _items = new Item[256];
     private int _count;
-    private static readonly IComparer<Item> Order = Comparer<Item>.Create(static (a, b) =>
-        a.depth != b.depth ? a.depth.CompareTo(b.depth) : a.key != b.key ? a.key.CompareTo(b.key) : a.cmd.CompareTo(b.cmd));
+    // a cached delegate: sorting through an IComparer would wrap it in a new one every frame
+    private static readonly Comparison<Item> Order = static (a, b) =>
+        a.depth != b.depth ? a.depth.CompareTo(b.depth) : a.key != b.key ? a.key.CompareTo(b.key) : a.cmd.CompareTo(b.cmd);
 
     public UiPass(TextureCache textures, string assetsRoot, Action<string>? log)
     {
@@ -197,7 +198,7 @@ internal sealed class UiPass : IDisposable
     }
 
     /// <summary>Sorts items into drawing order.</summary>
-    internal static void SortForDrawing(Item[] items, int count) => Array.Sort(items, 0, count, Order);
+    internal static void SortForDrawing(Item[] items, int count) => items.AsSpan(0, count).Sort(Order);
 
     private void Flush(ReadOnlySpan<UiCommand> cmds)
     {

@@ -147,3 +147,25 @@ ROWS += [
     ("switch_off", "关", "Off", "關", "オフ", "Coupé", "Desligado"),
     ("contact_desc", "感谢游玩！如有问题或建议，欢迎在应用商店的游戏页面留言，我们会认真阅读。", "Thanks for playing! Questions or ideas? Leave us a note on the game's store page. We read every one.", "感謝遊玩！如有問題或建議，歡迎在應用商店的遊戲頁面留言，我們會認真閱讀。", "遊んでくれてありがとう！ご質問やご意見はストアのゲームページへどうぞ。すべて読んでいます。", "Merci de jouer ! Une question, une idée ? Laissez un mot sur la page du jeu dans la boutique. Nous lisons tout.", "Obrigado por jogar! Dúvidas ou ideias? Deixe um recado na página do jogo na loja. Lemos tudo."),
 ]
+# hunt screens (rows that had been written into the generated file only)
+ROWS += [
+    ("pause", "暂停", "Paused", "暫停", "ポーズ", "Pause", "Pausa"),
+    ("resume", "继续", "Resume", "繼續", "再開", "Reprendre", "Continuar"),
+    ("pause_tip", "狩猎已暂停", "The hunt is paused", "狩獵已暫停", "狩りを一時停止中", "La chasse est en pause", "A caçada está pausada"),
+    ("eff_cool", "漂亮！", "Nice shot!", "漂亮！", "ナイス！", "Joli tir !", "Belo tiro!"),
+    ("eff_bomb", "轰！", "Boom!", "轟！", "ドカン！", "Boum !", "Bum!"),
+    ("eff_explode", "大爆炸！", "Big blast!", "大爆炸！", "大爆発！", "Explosion !", "Explosão!"),
+    ("triple_reward", "三倍奖励", "Triple reward", "三倍獎勵", "報酬3倍", "Triple récompense", "Prêmio triplo"),
+    ("spirit_claim_tip", "体力不足，是否领取", "Not enough stamina. Claim some?", "體力不足，是否領取", "スタミナが足りません。受け取りますか？", "Pas assez d'énergie. En récupérer ?", "Energia insuficiente. Resgatar?"),
+    ("hunt_result", "狩猎结算", "Hunt results", "狩獵結算", "狩りの結果", "Bilan de chasse", "Resultado da caçada"),
+    ("total_meat", "我的肉", "My meat", "我的肉", "手持ちの肉", "Ma viande", "Minha carne"),
+    ("ground_low", "森林猎场", "Forest", "森林獵場", "森の狩り場", "Forêt", "Floresta"),
+    ("ground_medium", "草原猎场", "Savanna", "草原獵場", "サバンナ", "Savane", "Savana"),
+    ("ground_high", "雪原猎场", "Snowfield", "雪原獵場", "雪原", "Plaine enneigée", "Campo nevado"),
+    ("ground_low_desc", "鹿、狐狸、马和兔子", "Deer, foxes, horses, rabbits", "鹿、狐狸、馬和兔子", "シカ・キツネ・ウマ・ウサギ", "Cerfs, renards, chevaux, lapins", "Cervos, raposas, cavalos, coelhos"),
+    ("ground_medium_desc", "老虎、狼、马和牛", "Tigers, wolves, horses, oxen", "老虎、狼、馬和牛", "トラ・オオカミ・ウマ・ウシ", "Tigres, loups, chevaux, bœufs", "Tigres, lobos, cavalos, bois"),
+    ("ground_high_desc", "长颈鹿、老虎、大象和熊", "Giraffes, tigers, elephants, bears", "長頸鹿、老虎、大象和熊", "キリン・トラ・ゾウ・クマ", "Girafes, tigres, éléphants, ours", "Girafas, tigres, elefantes, ursos"),
+    ("choose_ground", "选择猎场", "Choose a hunting ground", "選擇獵場", "狩り場を選ぼう", "Choisissez un terrain", "Escolha o terreno"),
+    ("cost", "消耗", "Cost", "消耗", "消費", "Coût", "Custo"),
+    ("tap_to_continue", "点击任意处继续", "Tap anywhere to continue", "點擊任意處繼續", "タップして続ける", "Touchez pour continuer", "Toque para continuar"),
+]

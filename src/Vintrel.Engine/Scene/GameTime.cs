@@ -11,7 +11,8 @@ public sealed class GameTime
     /// <summary>Unscaled seconds since the world started (the host's real frame time).</summary>
     public double unscaledTime { get; internal set; }
     public int frameCount { get; internal set; }
-    public float timeScale { get => _timeScale; set => _timeScale = Math.Max(0f, value); }
+    /// <summary>Multiplies game time; negative values and NaN count as 0 (a NaN would poison every clock).</summary>
+    public float timeScale { get => _timeScale; set => _timeScale = value > 0f ? value : 0f; }
 }
 
 /// <summary>Static shortcut to the current world's clock.</summary>

@@ -11,8 +11,8 @@ namespace Vintrel.Game;
 public sealed class HuntingModule : GameModule
 {
     /// <summary>Where the player stands and looks: across the field from +x, a little above the animals' backs.</summary>
-    public static readonly Vector3 CameraPosition = new(3.1f, 0.78f, 0.9f);
-    public static readonly Vector3 CameraEuler = new(6f, -90f, 0f);
+    public static readonly Vector3 CameraPosition = new(3.8f, 1.0f, 0.9f);
+    public static readonly Vector3 CameraEuler = new(9f, -90f, 0f);
     public const float CameraFieldOfView = 55f;
 
     public override void RegisterTemplates(ResourceRegistry registry)

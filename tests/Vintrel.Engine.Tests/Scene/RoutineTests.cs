@@ -51,11 +51,15 @@ public class RoutineTests : IDisposable
         Assert.Equal([0, 20], game);
         Assert.Equal([0, 10], real);
 
-        W.Time.timeScale = 0f;
+        W.Time.timeScale = float.NaN; // counts as 0, like a negative scale
+        Assert.Equal(0f, W.Time.timeScale);
+        W.Time.timeScale = -2f;
+        Assert.Equal(0f, W.Time.timeScale);
         var frozen = new List<int>();
         o.StartCoroutine(Marks(frozen, new WaitForSeconds(0.1f)));
         _host.Step(50);
         Assert.Equal([25], frozen);
+        Assert.False(double.IsNaN(W.Time.time));
     }
 
     [Fact]

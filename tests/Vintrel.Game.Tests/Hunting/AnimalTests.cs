@@ -38,7 +38,8 @@ public class AnimalTests
         float z0 = a.node.position.Z;
         f.Game.RunSeconds(0.5f);
         Assert.Null(a.node.Find("HpBar"));                  // the last child goes at death
-        Assert.Equal(90f, model.picture!.roll, 1);          // on its side after the 0.4 s fall
+        Assert.Equal(180f, model.picture!.roll, 1);         // over on its back after the 0.4 s fall
+        Assert.Equal(model.height, model.body!.localPosition.Y, 3); // resting on the ground, not in it
         Assert.True(a.node.position.Z < z0);                // the body drifts back
         f.Game.RunSeconds(1.9f);                            // 2.4 s
         Assert.False(a.changeColor);

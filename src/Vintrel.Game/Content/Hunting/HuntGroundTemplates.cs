@@ -30,10 +30,10 @@ public static class HuntGroundTemplates
             new Color(1f, 0.9f, 0.72f), "rangeSavanna",
             ["treeAcacia", "treeAcacia", "treePalm"], ["bushDry", "rock", "cactus"], ["grassDry", "grassDry", "seedling"],
             ["sun"], Color.white),
-        new("snow", "GroundSnow", Color.Hex("#C9D9EA"), Color.Hex("#E8EFF6"), 8, 42, new Color(0.62f, 0.66f, 0.72f),
+        new("snow", "GroundSnow", Color.Hex("#A9C3DE"), Color.Hex("#DCE6F0"), 10, 50, new Color(0.58f, 0.62f, 0.7f),
             new Color(0.92f, 0.95f, 1f), "rangeSnow",
-            ["treeSnow", "treePine", "treeSnow"], ["bushSnow", "rockSnow", "snowman"], ["grassSnow", "grassSnow", "bushSnow"],
-            ["mountainSnow"], new Color(0.96f, 0.98f, 1f)),
+            ["treeSnow", "treeSnow", "treeSnow"], ["bushSnow", "rockSnow", "snowman"], ["grassSnow", "grassSnow", "bushSnow"],
+            ["mountainSnow"], new Color(0.84f, 0.89f, 0.96f)),
     ];
 
     public static void Register(ResourceRegistry registry)
@@ -96,8 +96,8 @@ public static class HuntGroundTemplates
         for (int i = 0; i < 6; i++)
             Picture(scen, mood.bushes[i % mood.bushes.Length], new Vector3(-1.3f - rng.NextSingle() * 2.2f, 0, -half + (i + rng.NextSingle()) * (SEGMENT_LENGTH / 6)), 0.45f + rng.NextSingle() * 0.35f);
         // small plants in front of the lanes, low enough not to hide the animals
-        for (int i = 0; i < 8; i++)
-            Picture(scen, mood.tufts[i % mood.tufts.Length], new Vector3(1.05f + rng.NextSingle() * 0.6f, 0, -half + (i + rng.NextSingle()) * (SEGMENT_LENGTH / 8)), 0.14f + rng.NextSingle() * 0.08f);
+        for (int i = 0; i < 24; i++)
+            Picture(scen, mood.tufts[i % mood.tufts.Length], new Vector3(0.9f + rng.NextSingle() * 1.3f, 0, -half + (i + rng.NextSingle()) * (SEGMENT_LENGTH / 24)), 0.12f + rng.NextSingle() * 0.1f);
         return seg;
     }
 
