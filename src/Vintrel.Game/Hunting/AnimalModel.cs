@@ -32,6 +32,11 @@ public sealed class AnimalModel : Behaviour
     private Animator? _anim;
     private float _phase, _fullHp;
     private int _shownHp = int.MinValue;
+    private float _hitFlash, _depthOffset;
+    [ThreadStatic] private static int _order;
+    /// <summary>Seconds an animal blushes red after a hit.</summary>
+    public float hitFlashTime = 0.12f;
+    public static readonly Color HitTint = new(1f, 0.55f, 0.5f);
 
     /// <summary>The animals' state machine: "Walk" until the flag "isDeath", then "Death" (the 0.4 s fall).</summary>
     public static readonly AnimatorController Controller = MakeController();
@@ -52,6 +57,8 @@ public sealed class AnimalModel : Behaviour
         _fullHp = Math.Max(1, _ctrl?.animalInfo.hp ?? 1);
         // each animal starts its stride somewhere else, so a wave does not bob in step
         _phase = (node.position.X * 7.31f + node.position.Z * 3.17f) % 1f;
+        // animals of one lane stand at one depth: a hair apart, they draw in a fixed order when they pass
+        _depthOffset = (_order++ % 9 - 4) * 0.003f;
         if (hpBar != null) hpBar.SetActive(false);
     }
 
@@ -64,17 +71,23 @@ public sealed class AnimalModel : Behaviour
         {
             _phase += Time.deltaTime * strideRate;
             float s = MathF.Sin(_phase * MathF.Tau * 2f);
-            body.localPosition = new Vector3(0, MathF.Abs(s) * bobShare * height, 0);
+            body.localPosition = new Vector3(_depthOffset, MathF.Abs(s) * bobShare * height, 0);
             picture.roll = MathF.Sin(_phase * MathF.Tau) * rockDegrees;
             RefreshHpBar();
+            if (_hitFlash > 0)
+            {
+                _hitFlash -= Time.deltaTime;
+                picture.color = _hitFlash > 0 ? HitTint : Color.white;
+            }
             return;
         }
         float k = _anim != null ? Math.Clamp(_anim.GetCurrentAnimatorStateInfo().normalizedTime, 0f, 1f) : 1f;
         float ease = 1 - (1 - k) * (1 - k);
         // it tips over backwards onto its back, legs up, and comes to rest on the ground
+        if (_hitFlash > 0) { _hitFlash = 0; picture.color = Color.white; }
         float roll = deathRoll * ease;
         picture.roll = roll;
-        body.localPosition = new Vector3(0, GroundLift(roll), 0);
+        body.localPosition = new Vector3(_depthOffset, GroundLift(roll), 0);
         if (_ctrl != null && _ctrl.changeColor)
         {
             float fadeSpan = AnimalController.REMOVE_AFTER - AnimalController.FADE_START;
@@ -96,6 +109,7 @@ public sealed class AnimalModel : Behaviour
         if (_ctrl == null || hpBar == null || hpFill == null) return;
         int hp = _ctrl.animalInfo.hp;
         if (hp == _shownHp) return;
+        if (_shownHp != int.MinValue && hp < _shownHp) _hitFlash = hitFlashTime;
         _shownHp = hp;
         bool hurt = hp < _fullHp;
         if (hpBar.activeSelf != hurt) hpBar.SetActive(hurt);

@@ -96,6 +96,14 @@ public sealed class HuntingGroundManager : Behaviour
 
     public bool gamePlaying() => timeDeduct;
 
+    /// <summary>Where the hunt is: running, paused, over (the settlement is open) or gone (torn down).</summary>
+    public HuntState state => IsDestroyed || node.IsDestroyed || _tornDown ? HuntState.Gone
+        : isGameOver ? HuntState.Over
+        : timeDeduct ? HuntState.Running
+        : HuntState.Paused;
+
+    private bool _tornDown;
+
     public void Pause() => timeDeduct = false;
     public void Resume() { if (!isGameOver) timeDeduct = true; }
 
@@ -122,6 +130,9 @@ public sealed class HuntingGroundManager : Behaviour
     /// <summary>Tears the hunt down and returns to a new hub.</summary>
     public void DestroyGround()
     {
+        if (_tornDown) return;
+        _tornDown = true;
+        timeDeduct = false;
         var w = world;
         var screens = ClassicUIManager.Instance;
         screens?.PopAll();
@@ -135,3 +146,5 @@ public sealed class HuntingGroundManager : Behaviour
         AnimalsManager.Instance?.StopBornAnimals();
     }
 }
+
+public enum HuntState { Running, Paused, Over, Gone }

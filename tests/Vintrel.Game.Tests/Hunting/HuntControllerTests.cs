@@ -1,5 +1,6 @@
 using Vintrel.Engine;
 using Vintrel.Game;
+using Vintrel.Game.Tests.Core;
 using Xunit;
 
 namespace Vintrel.Game.Tests.Hunting;
@@ -12,13 +13,22 @@ public class HuntControllerTests
         using var f = new HuntFixture();
         var m = f.StartHunt(0, spawn: false);
         Assert.True(m.gamePlaying());
+        var label = f.World.CreateNode("countdown");
+        var text = label.Add(new Text());
+        label.Add(new TimeLeft());
+        f.Game.Step();
+        Assert.Equal("02:00", text.text);
         m.timeLeft = 0.01f;
         f.World.Step(0.02f);
         Assert.Equal(0f, m.timeLeft);
         Assert.True(m.isGameOver);
         Assert.False(m.gamePlaying());
+        Assert.Equal(HuntState.Over, m.state);
         f.World.Step(0.02f);
         Assert.Equal(0f, m.timeLeft);
+        Assert.Equal("00:00", text.text);
+        m.Resume(); // a hunt that is over stays over
+        Assert.False(m.gamePlaying());
     }
 
     [Theory]
@@ -37,6 +47,7 @@ public class HuntControllerTests
         var m = f.StartHunt(1, spawn: false);
         float before = m.timeLeft;
         m.Pause();
+        Assert.Equal(HuntState.Paused, m.state);
         f.Game.Step(30);
         Assert.Equal(before, m.timeLeft);
         m.Resume();
@@ -47,7 +58,12 @@ public class HuntControllerTests
     [Fact]
     public void KillsWorthTenAndTwentyFiveCreditThirtyFiveAtOnce()
     {
-        using var f = new HuntFixture(seed: s => s.SetInt(DailyMeat.DAILY_TASK_PROGRESS + 1, 7));
+        using var f = new HuntFixture(seed: s =>
+        {
+            s.SetInt(DailyMeat.DAILY_TASK_PROGRESS + 1, 7);
+            // today's counter: the daily tasks were last reset today, so the start-up request keeps it
+            s.SetString(DailyTaskDataManager.LAST_REFRESH_DAILY_TASK_TIME, TimeTexts.Format(TestGame.DefaultNow));
+        });
         var m = f.StartHunt(0, spawn: false);
         int meat0 = UserDataManager.Instance.MeatNum;
         var deer = f.Place(0, 0);   // meat 10
@@ -84,7 +100,12 @@ public class HuntControllerTests
     public void TeardownLeavesOneHubAndNothingOfTheHunt()
     {
         using var f = new HuntFixture();
+        // a home set with its camera, as the hub places it
+        var home = f.World.CreateNode(HuntScene.SCENE_ROOT);
+        f.World.CreateNode("Camera", home).Add(new Camera());
         var m = f.StartHunt(0);
+        Assert.False(home.activeSelf);
+        Assert.Equal(HuntScene.HUNTING_CAMERA, Camera.main!.node.name);
         f.Game.RunSeconds(3);
         m.GameOver();
         m.DestroyGround();
@@ -94,6 +115,9 @@ public class HuntControllerTests
         Assert.Empty(f.Spawner.fieldAnimals);
         Assert.False(f.Spawner.canInstantiate);
         Assert.False(f.World.Find(HuntScene.HUNTING_CAMERA)!.activeSelf);
+        Assert.True(home.activeSelf);
+        Assert.Equal("Camera", Camera.main!.node.name);
+        Assert.Equal(HuntState.Gone, m.state);
         // the stack holds nothing of the hunt; the hub is on it once its template exists
         Assert.DoesNotContain(f.Game.Screens.m_stack, e => e.type is ClassicUIType.FIGHTPANEL or ClassicUIType.CALC_PANEL);
         Assert.True(f.Game.Screens.m_stack.Count(e => e.type == ClassicUIType.MAIN) == (f.World.GetService<ResourceRegistry>()!.HasTemplate("Prefabs/MainPanel") ? 1 : 0));
