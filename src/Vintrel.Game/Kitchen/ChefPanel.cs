@@ -62,12 +62,10 @@ public sealed class ChefPanel : Behaviour
     {
         if (container != null) TweenToolsNew.Instance.PanelPop(container);
         Refresh();
-        if (!GuideHost.HaveThroughNewGuide(GuideHost.ASSISTANT_GUIDE))
-        {
-            var targets = new List<Node>();
-            if (harvestButton != null) targets.Add(harvestButton);
-            GuideHost.Open(GuideHost.ASSISTANT_GUIDE, targets, null);
-        }
+        // the guide of this screen, unless it is through
+        var targets = new List<Node>();
+        if (harvestButton != null) targets.Add(harvestButton);
+        GuideDataManager.OpenGuide(GuideDataManager.ASSISTANT_GUIDE, targets, null);
     }
 
     /// <summary>Redraws everything for the assistant at work.</summary>

@@ -154,27 +154,28 @@ public sealed class MainPanel : Behaviour
         Action? end = null;
         switch (id)
         {
-            case GuideHost.START_GUIDE: if (huntingGroundBtn != null) targets.Add(huntingGroundBtn); break;
-            case GuideHost.OPEN_ASSISTANT_GUIDE:
+            case GuideDataManager.START_GUIDE: if (huntingGroundBtn != null) targets.Add(huntingGroundBtn); break;
+            case GuideDataManager.OPEN_ASSISTANT_GUIDE:
                 if (guideAssistantPos != null) targets.Add(guideAssistantPos);
                 end = TapCurrentAssistant;
                 break;
-            case GuideHost.OPEN_WEAPON_PANEL_GUIDE: if (weaponShopBtn != null) targets.Add(weaponShopBtn); break;
-            case GuideHost.OPEN_DRAW_PANEL_GUIDE: if (drawCardBtn != null) targets.Add(drawCardBtn); break;
-            case GuideHost.OPEN_COOK_PANEL_GUIDE: if (cookingBtn != null) targets.Add(cookingBtn); break;
+            case GuideDataManager.OPEN_WEAPON_PANEL_GUIDE: if (weaponShopBtn != null) targets.Add(weaponShopBtn); break;
+            case GuideDataManager.OPEN_DRAW_PANEL_GUIDE: if (drawCardBtn != null) targets.Add(drawCardBtn); break;
+            case GuideDataManager.OPEN_COOK_PANEL_GUIDE: if (cookingBtn != null) targets.Add(cookingBtn); break;
         }
-        GuideHost.Open(id, targets, end);
+        GuideDataManager.OpenGuide(id, targets, end);
     }
 
     /// <summary>The hub guide due now, or null.</summary>
     public static string? NextGuide()
     {
-        static bool Through(string id) => GuideHost.HaveThroughNewGuide(id);
-        if (!Through(GuideHost.START_GUIDE)) return GuideHost.START_GUIDE;
-        if (!Through(GuideHost.OPEN_ASSISTANT_GUIDE) && !Through(GuideHost.ASSISTANT_GUIDE)) return GuideHost.OPEN_ASSISTANT_GUIDE;
-        if (!Through(GuideHost.OPEN_WEAPON_PANEL_GUIDE) && !Through(GuideHost.WEAPON_SHOP_GUIDE)) return GuideHost.OPEN_WEAPON_PANEL_GUIDE;
-        if (!Through(GuideHost.OPEN_DRAW_PANEL_GUIDE)) return GuideHost.OPEN_DRAW_PANEL_GUIDE;
-        if (!Through(GuideHost.OPEN_COOK_PANEL_GUIDE) && !Through(GuideHost.GUIDE_COOK)) return GuideHost.OPEN_COOK_PANEL_GUIDE;
+        static bool Through(string id) => GuideDataManager.Instance?.HaveThroughNewGuide(id)
+                                          ?? PlayerPrefs.GetInt(GuideDataManager.HAVE_THROUGH_NEW_GUIDE + id, 0) == 1;
+        if (!Through(GuideDataManager.START_GUIDE)) return GuideDataManager.START_GUIDE;
+        if (!Through(GuideDataManager.OPEN_ASSISTANT_GUIDE) && !Through(GuideDataManager.ASSISTANT_GUIDE)) return GuideDataManager.OPEN_ASSISTANT_GUIDE;
+        if (!Through(GuideDataManager.OPEN_WEAPON_PANEL_GUIDE) && !Through(GuideDataManager.WEAPON_SHOP_GUIDE)) return GuideDataManager.OPEN_WEAPON_PANEL_GUIDE;
+        if (!Through(GuideDataManager.OPEN_DRAW_PANEL_GUIDE)) return GuideDataManager.OPEN_DRAW_PANEL_GUIDE;
+        if (!Through(GuideDataManager.OPEN_COOK_PANEL_GUIDE) && !Through(GuideDataManager.GUIDE_COOK)) return GuideDataManager.OPEN_COOK_PANEL_GUIDE;
         return null;
     }
 
