@@ -14,9 +14,6 @@ public sealed class GarBonOutPutManager
 
     public const string LAST_REFRESH_GARBON_TIME = "LAST_REFRESH_GARBON_TIME";
     public const string LAST_GARBON_OUT_PUT_NUM = "LAST_GARBON_OUT_PUT_NUM";
-    /// <summary>Today's counter of charcoal collected (daily task type 3).</summary>
-    public const int COLLECT_CARBON_NUM_TYPE = 3;
-    public const string DAILY_TASK_PROGRESS = "DAILY_TASK_PROGRESS";
 
     public RequestGabornCb? curCallBack;
 
@@ -65,17 +62,7 @@ public sealed class GarBonOutPutManager
         UserDataManager.Instance.AddCarbon(n);
         ClassicUIManager.Instance?.ShowToast(LanguageManager.Text(LanguageManager.GET) + " " + LanguageManager.Text("carbon") + " x" + n);
         LastGabornOutPutNum = 0;
-        ReportDailyCharcoal(n);
-    }
-
-    /// <summary>
-    /// Adds collected charcoal to today's daily-task counter (type 3), through the counter's own
-    /// stored key until the daily tasks have their manager.
-    /// </summary>
-    public static void ReportDailyCharcoal(int n)
-    {
-        var key = DAILY_TASK_PROGRESS + COLLECT_CARBON_NUM_TYPE;
-        PlayerPrefs.SetInt(key, Util.SafeAdd(PlayerPrefs.GetInt(key, 0), n));
+        DailyTaskDataManager.AddTaskProgress(DailyTaskDataManager.COLLECT_CARBON_NUM_TYPE, n);
     }
 
     /// <summary>The answer to a time request.</summary>
