@@ -83,6 +83,9 @@ public static class RaylibPlatform
         return new RaylibWindow(options);
     }
 
+    /// <summary>What the last frame drew (for the benchmark).</summary>
+    public static FrameStats LastFrameStats => RaylibRenderer.LastFrame;
+
     /// <summary>A bare raylib frame (clear and show) in the open window: the benchmark's baseline.</summary>
     public static void PresentEmptyFrame()
     {
@@ -92,3 +95,6 @@ public static class RaylibPlatform
         Raylib.EndDrawing();
     }
 }
+
+/// <summary>Counts of one drawn frame: 3D draw calls, UI commands and the draw groups they went out in.</summary>
+public readonly record struct FrameStats(int SceneDrawCalls, int UiCommands, int UiDrawGroups);

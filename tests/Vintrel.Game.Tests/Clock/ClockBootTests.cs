@@ -13,6 +13,8 @@ public class ClockBootTests
         World.Current = host.World;
         host.World.SetService(DeviceClock.Fixed(ServerUtc.AddHours(1), ClockScene.Gmt8));
         GameApp.Boot(host.World, options with { DataDir = dir, Headless = true });
+        // the daily tasks' own start-up request stays out of the time system's count
+        DailyTaskDataManager.Instance?.node.SetActive(false);
         return host;
     }
 

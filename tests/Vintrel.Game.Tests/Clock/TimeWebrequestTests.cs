@@ -24,6 +24,8 @@ public class TimeWebrequestTests
                 if (!host.Resources.HasTemplate(path)) host.Resources.RegisterTemplate(path, () => UiKit.Screen("stand-in"));
             }
             GameApp.Boot(host.World, new GameOptions { DataDir = dir.path, Headless = true, TimeUrl = url });
+            // the daily tasks ask for the time at start: keep the counts here to the test's own requests
+            DailyTaskDataManager.Instance?.node.SetActive(false);
             host.Step(); // first start: the time system sends nothing
             NetworkTimeSource.Install(host.World, url, requestTimeout: timeout);
         }

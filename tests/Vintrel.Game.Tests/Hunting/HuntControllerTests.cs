@@ -1,5 +1,6 @@
 using Vintrel.Engine;
 using Vintrel.Game;
+using Vintrel.Game.Tests.Core;
 using Xunit;
 
 namespace Vintrel.Game.Tests.Hunting;
@@ -57,7 +58,12 @@ public class HuntControllerTests
     [Fact]
     public void KillsWorthTenAndTwentyFiveCreditThirtyFiveAtOnce()
     {
-        using var f = new HuntFixture(seed: s => s.SetInt(DailyMeat.DAILY_TASK_PROGRESS + 1, 7));
+        using var f = new HuntFixture(seed: s =>
+        {
+            s.SetInt(DailyMeat.DAILY_TASK_PROGRESS + 1, 7);
+            // today's counter: the daily tasks were last reset today, so the start-up request keeps it
+            s.SetString(DailyTaskDataManager.LAST_REFRESH_DAILY_TASK_TIME, TimeTexts.Format(TestGame.DefaultNow));
+        });
         var m = f.StartHunt(0, spawn: false);
         int meat0 = UserDataManager.Instance.MeatNum;
         var deer = f.Place(0, 0);   // meat 10
