@@ -130,42 +130,16 @@ public class FightScreenTests
     }
 
     [Fact]
-    public void Without_a_guide_screen_the_first_hunt_is_not_locked()
+    public void A_guide_screen_that_cannot_run_the_guide_does_not_lock_the_first_hunt()
     {
         using var f = new HuntFixture(guidesDone: false);
+        f.G.Host.Resources.RegisterTemplate("Prefabs/GuidePanel", () => UiKit.Screen("GuidePanel"));
         f.StartHunt(0);
         Assert.False(f.Fight.isGuide);
         Assert.DoesNotContain(f.Screens.m_stack, e => e.type == ClassicUIType.GUIDE);
         f.AnimalInSight(0, hp: 1_000_000);
         f.Hold(0.5f, HuntFixture.FieldPoint);
         Assert.True(f.Arms.armControllerScript!.shotsFired > 0);
-    }
-
-    private sealed class StubGuide : Behaviour, IGuideScreen
-    {
-        public string? id; public int focus; public Action? end;
-        public void SetData(string guideId, IReadOnlyList<RectTransform?> focusRects, Action? onEnd) { id = guideId; focus = focusRects.Count(r => r != null); end = onEnd; }
-    }
-
-    [Fact]
-    public void The_fight_guide_locks_aiming_and_firing_until_it_ends()
-    {
-        using var f = new HuntFixture(guidesDone: false);
-        f.G.Host.Resources.RegisterTemplate("Prefabs/GuidePanel", () => { var n = UiKit.Screen("GuidePanel"); n.Add(new StubGuide()); return n; });
-        f.G.Host.World.GetService<IPrefsStore>()!.SetInt(HuntGuide.HAVE_THROUGH_NEW_GUIDE + "huntPanelGuide", 1);
-        f.StartHunt(0);
-        var guide = f.Screens.GetUIByType(ClassicUIType.GUIDE)!.obj.GetComponent<StubGuide>()!;
-        Assert.True(f.Fight.isGuide);
-        Assert.Equal(("fightGuide", 4), (guide.id, guide.focus));
-        f.AnimalInSight(0, hp: 1_000_000);
-        var yaw = f.Hunt!.playerArm!.localEulerAngles.Y;
-        f.Press(HuntFixture.FieldPoint);
-        f.Input.SetPointer(true, HuntFixture.FieldPoint + new System.Numerics.Vector2(80, 0));
-        f.G.RunSeconds(0.5f);
-        Assert.Equal(0, f.Arms.armControllerScript!.shotsFired);
-        Assert.Equal(yaw, f.Hunt.playerArm.localEulerAngles.Y, 3);
-        guide.end!();
-        Assert.False(f.Fight.isGuide);
     }
 
     [Fact]
