@@ -29,8 +29,8 @@ public sealed class HuntFixture : IDisposable
         {
             if (!h.Resources.HasTemplate("Prefabs/MainPanel")) h.Resources.RegisterTemplate("Prefabs/MainPanel", () => UiKit.Screen("MainPanel"));
         });
+        G.RunSeconds(1.5f); // the splash has gone
         G.World.SetService<IRewardedVideo>(Videos);
-        G.Step(2);
         var p = UserDataManager.Instance;
         p.PlayerSpirit = spirit;
         p.BulletNum = bullets;
