@@ -38,6 +38,10 @@ internal static class FrameBench
         foreach (var r in threeD) r.SetActive(false);
         Report("  UI half only", Measure(frames / 2, frame));
         foreach (var r in threeD) r.SetActive(true);
+
+        using var hunt = new EngineHost(new EngineHostOptions { AssetsRoot = assets, Seed = 1 });
+        if (HuntLikeScene.Build(hunt.World, hunt.Resources))
+            Report("hunting-ground set", Measure(frames, () => { window.PollInput(hunt.Input); hunt.Step(); window.Render(hunt.World); }));
     }
 
     /// <summary>The headless scene's meshes are placeholders with no surface: give them real ones.</summary>
@@ -74,6 +78,10 @@ internal static class FrameBench
         return ms;
     }
 
-    private static void Report(string what, List<double> ms) =>
-        Console.WriteLine($"{what,-22} median {Machine.Median(ms),6:0.00} ms   p95 {Machine.Percentile(ms, 0.95),6:0.00} ms   max {ms.Max(),6:0.00} ms   {_allocated} B allocated/frame");
+    private static void Report(string what, List<double> ms)
+    {
+        var st = RaylibPlatform.LastFrameStats;
+        Console.WriteLine($"{what,-22} median {Machine.Median(ms),6:0.00} ms   p95 {Machine.Percentile(ms, 0.95),6:0.00} ms   max {ms.Max(),6:0.00} ms   " +
+                          $"{_allocated} B allocated/frame   3D draws {st.SceneDrawCalls}, UI {st.UiCommands} commands in {st.UiDrawGroups} groups");
+    }
 }

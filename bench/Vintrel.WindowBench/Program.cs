@@ -7,7 +7,9 @@ namespace Vintrel.WindowBench;
 /// The windowed benchmark and the renderer's visual checks:
 ///   (no option)          frame times of an empty raylib window, an empty world and the 500-node scene
 ///   --shot FILE [--guide] a screenshot of the demo scene (3D set and HUD; --guide adds the guide's mask)
+///   --shot FILE --hunt   a screenshot of a hunting-ground-like set from the game's atlases
 ///   --audio-check        opens the audio device and plays every clip once
+///   --probe              the cost of a draw call: 200 billboards of one picture, then of two alternating
 /// Run under Xvfb: xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project bench/Vintrel.WindowBench
 /// </summary>
 internal static class Program
@@ -45,11 +47,19 @@ internal static class Program
                 {
                     using var host = new EngineHost(new EngineHostOptions { AssetsRoot = assets, Log = Console.Error.WriteLine });
                     var sprite = new Texture2D("sprite.png", 64, 64);
-                    DemoScene.Build(host.World, sprite, 40, 30);
-                    DemoUi.Build(host.World, sprite, args.Contains("--guide"));
+                    if (args.Contains("--hunt"))
+                    {
+                        if (!HuntLikeScene.Build(host.World, host.Resources)) { Console.Error.WriteLine("atlases missing"); return 1; }
+                    }
+                    else
+                    {
+                        DemoScene.Build(host.World, sprite, 40, 30);
+                        DemoUi.Build(host.World, sprite, args.Contains("--guide"));
+                    }
                     for (int f = 0; f < 5; f++) { host.Step(); window.Render(host.World); }
                     return window.SaveScreenshot(shot) ? 0 : 1;
                 }
+                if (args.Contains("--probe")) { DrawCallProbe.Run(window, assets); return 0; }
                 FrameBench.Run(window, assets, frames);
             }
             return 0;

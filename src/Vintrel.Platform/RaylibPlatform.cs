@@ -73,6 +73,7 @@ public static class RaylibPlatform
         if (!Raylib.IsWindowReady())
             throw new PlatformUnavailableException("the window could not be opened (no usable display or OpenGL 3.3 driver)");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        Raylib.SetWindowMinSize(320, 180);
         Raylib.SetTargetFPS(Math.Max(options.TargetFps, 0));
         if (options.Fullscreen)
         {
@@ -83,6 +84,9 @@ public static class RaylibPlatform
         return new RaylibWindow(options);
     }
 
+    /// <summary>What the last frame drew (for the benchmark).</summary>
+    public static FrameStats LastFrameStats => RaylibRenderer.LastFrame;
+
     /// <summary>A bare raylib frame (clear and show) in the open window: the benchmark's baseline.</summary>
     public static void PresentEmptyFrame()
     {
@@ -92,3 +96,6 @@ public static class RaylibPlatform
         Raylib.EndDrawing();
     }
 }
+
+/// <summary>Counts of one drawn frame: 3D draw calls, UI commands and the draw groups they went out in.</summary>
+public readonly record struct FrameStats(int SceneDrawCalls, int UiCommands, int UiDrawGroups);

@@ -31,6 +31,7 @@ internal sealed class RaylibRenderer : IDisposable
     }
 
     public ScenePass Scene => _scene;
+    public static FrameStats LastFrame { get; private set; }
     public UiPass Ui => _ui;
 
     public void Render(World world)
@@ -67,6 +68,7 @@ internal sealed class RaylibRenderer : IDisposable
 
             if (cam != null) _scene.Draw(world, cam);
             _ui.Draw(world, t);
+            LastFrame = new FrameStats(cam != null ? _scene.DrawnItems : 0, _ui.LastCommandCount, _ui.LastGroupCount);
 
             // back to the whole framebuffer, as raylib left it
             Rlgl.DrawRenderBatchActive();

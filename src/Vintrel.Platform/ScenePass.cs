@@ -16,18 +16,38 @@ internal sealed unsafe class ScenePass : IDisposable
     private readonly MeshCache _meshes = new();
     private readonly Shader _meshShader, _billboardShader;
     private Raylib_cs.Material _material;
-    private readonly int _locLightDir, _locLightColor, _locAmbient, _locUnlit, _locViewPos, _locFogColor, _locFogRange;
-    private readonly int _bLocViewPos, _bLocFogColor, _bLocFogRange;
+    private readonly int _locLightDir, _locLightColor, _locAmbient, _locUnlit, _locAdditive, _locViewPos, _locFogColor, _locFogRange;
+    private readonly int _bLocViewPos, _bLocFogColor, _bLocFogRange, _bLocAdditive;
 
     private readonly List<MeshRenderer> _opaque = new();
-    private readonly List<(float depth, int order, Behaviour item)> _sorted = new();
     private Light? _light;
+
+    /// <summary>Something see-through: a faded or additive mesh, or a billboard with its quad worked out.</summary>
+    private struct SeeThrough
+    {
+        public float depth;
+        public int order;
+        public Behaviour item;
+        public Vector3 tl, bl, br, tr;
+        public float u0, u1, vTop, vBottom;
+        public uint texture;
+        public Raylib_cs.Color color;
+    }
+
+    private SeeThrough[] _seeThrough = new SeeThrough[256];
+    private DrawBox[] _boxes = new DrawBox[256];
+    private int _seeCount;
     // far to near; at equal distance in tree order (a bar's fill after its back)
-    private static readonly Comparison<(float depth, int order, Behaviour item)> FarFirst =
+    private static readonly Comparison<SeeThrough> FarFirst =
         static (a, b) => a.depth != b.depth ? b.depth.CompareTo(a.depth) : a.order.CompareTo(b.order);
 
-    /// <summary>Draw calls of the last frame (meshes + billboard batches), for the benchmark.</summary>
+    // the camera of the frame, for working out screen rectangles
+    private Vector3 _camPos, _camRight, _camUp, _camFwd;
+    private float _tanX, _tanY, _near;
+
+    /// <summary>Draw calls of the last frame (meshes, and billboard runs of one texture), for the benchmark.</summary>
     public int DrawnItems { get; private set; }
+    private uint _lastBillboardTexture;
 
     public ScenePass(TextureCache textures, Action<string>? log)
     {
@@ -42,12 +62,14 @@ internal sealed unsafe class ScenePass : IDisposable
         _locLightColor = Raylib.GetShaderLocation(_meshShader, "lightColor");
         _locAmbient = Raylib.GetShaderLocation(_meshShader, "ambient");
         _locUnlit = Raylib.GetShaderLocation(_meshShader, "unlit");
+        _locAdditive = Raylib.GetShaderLocation(_meshShader, "additive");
         _locViewPos = Raylib.GetShaderLocation(_meshShader, "viewPos");
         _locFogColor = Raylib.GetShaderLocation(_meshShader, "fogColor");
         _locFogRange = Raylib.GetShaderLocation(_meshShader, "fogRange");
         _bLocViewPos = Raylib.GetShaderLocation(_billboardShader, "viewPos");
         _bLocFogColor = Raylib.GetShaderLocation(_billboardShader, "fogColor");
         _bLocFogRange = Raylib.GetShaderLocation(_billboardShader, "fogRange");
+        _bLocAdditive = Raylib.GetShaderLocation(_billboardShader, "additive");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _meshShader;
     }
@@ -56,13 +78,17 @@ internal sealed unsafe class ScenePass : IDisposable
     public void Draw(World world, Engine.Camera cam)
     {
         DrawnItems = 0;
-        _opaque.Clear(); _sorted.Clear(); _light = null;
+        _opaque.Clear(); _seeCount = 0; _light = null;
         var camNode = cam.node;
         var camPos = camNode.position;
         var camFwd = camNode.forward;
+        _camPos = camPos; _camFwd = camFwd; _camRight = camNode.right; _camUp = camNode.up;
+        _tanY = MathF.Tan(cam.fieldOfView * MathUtil.Deg2Rad / 2f); _tanX = _tanY * cam.aspect;
+        _near = MathF.Max(cam.nearClipPlane, 1e-3f);
         var roots = world.roots;
         for (int i = 0; i < roots.Count; i++) Collect(roots[i], cam.cullingMask, camPos, camFwd);
-        _sorted.Sort(FarFirst);
+        var seeThrough = _seeThrough.AsSpan(0, _seeCount);
+        seeThrough.Sort(FarFirst);
 
         var settings = RenderSettings.Of(world);
         Vector3 lightDir = new(-0.3f, -1f, 0.4f), lightColor = new(0.8f, 0.8f, 0.75f);
@@ -84,8 +110,24 @@ internal sealed unsafe class ScenePass : IDisposable
         Raylib.SetShaderValue(_billboardShader, _bLocViewPos, camPos, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_billboardShader, _bLocFogColor, fogColor, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(_billboardShader, _bLocFogRange, fogRange, ShaderUniformDataType.Vec2);
-        // a billboard is lit as a surface turned half towards the light
-        var billboardLight = Vector3.Min(ambient + lightColor * 0.6f, new Vector3(1.1f));
+        // a billboard is lit as a surface turned half towards the light, never brighter than its
+        // picture (flat art washes out above that)
+        var billboardLight = Vector3.Min(ambient + lightColor * 0.6f, Vector3.One);
+
+        // see-through things that do not overlap on screen may be drawn in any order: draw
+        // billboards of one picture together (every texture change is a draw call)
+        var boxes = _boxes.AsSpan(0, _seeCount);
+        for (int i = 0; i < seeThrough.Length; i++)
+        {
+            ref var st = ref seeThrough[i];
+            if (st.item is Billboard bb)
+            {
+                Prepare(ref st, bb, camNode, camFwd, bb.unlit || bb.additive ? Vector3.One : billboardLight);
+                boxes[i] = ScreenBox(i, ((ulong)st.texture << 1) | (bb.additive ? 1u : 0u), st.tl, st.bl, st.br, st.tr);
+            }
+            else boxes[i] = MeshBox(i, (MeshRenderer)st.item);
+        }
+        DrawGrouping.Arrange(boxes);
 
         var rc = new Camera3D(camPos, camPos + camFwd, camNode.up, cam.fieldOfView, CameraProjection.Perspective);
         Raylib.BeginMode3D(rc);
@@ -97,9 +139,10 @@ internal sealed unsafe class ScenePass : IDisposable
         bool inBillboards = false;
         bool additive = false;
         Rlgl.DisableDepthMask();
-        for (int i = 0; i < _sorted.Count; i++)
+        for (int i = 0; i < boxes.Length; i++)
         {
-            var item = _sorted[i].item;
+            ref readonly var st = ref seeThrough[boxes[i].order];
+            var item = st.item;
             if (item is Billboard bb)
             {
                 if (!inBillboards || additive != bb.additive)
@@ -107,13 +150,14 @@ internal sealed unsafe class ScenePass : IDisposable
                     EndBillboards(ref inBillboards);
                     additive = bb.additive;
                     Raylib.BeginShaderMode(_billboardShader);
+                    Raylib.SetShaderValue(_billboardShader, _bLocAdditive, additive ? 1f : 0f, ShaderUniformDataType.Float);
                     if (additive) Raylib.BeginBlendMode(BlendMode.Additive);
                     else Rlgl.EnableDepthMask(); // discarded corners keep the depth of what is behind
                     Rlgl.DisableBackfaceCulling();
                     inBillboards = true;
-                    DrawnItems++;
+                    _lastBillboardTexture = uint.MaxValue;
                 }
-                DrawBillboard(bb, camNode, camFwd, bb.unlit || additive ? Vector3.One : billboardLight);
+                DrawBillboard(in st);
             }
             else if (item is MeshRenderer mr)
             {
@@ -155,11 +199,11 @@ internal sealed unsafe class ScenePass : IDisposable
             {
                 case MeshRenderer mr when visibleLayer && mr.mesh != null && mr.color.a > 0.002f:
                     if (mr.color.a >= 0.998f && !mr.additive) _opaque.Add(mr);
-                    else _sorted.Add((Vector3.Dot(n.position - camPos, camFwd), _sorted.Count, mr));
+                    else AddSeeThrough(Vector3.Dot(n.position - camPos, camFwd), mr);
                     break;
                 case Billboard bb when visibleLayer && bb.color.a > 0.002f:
                     float depth = Vector3.Dot(n.position - camPos, camFwd);
-                    if (depth > -MathF.Max(bb.size.X, bb.size.Y) * 2) _sorted.Add((depth, _sorted.Count, bb));
+                    if (depth > -MathF.Max(bb.size.X, bb.size.Y) * 2) AddSeeThrough(depth, bb);
                     break;
                 case Light l when _light == null && l.type == LightType.Directional:
                     _light = l;
@@ -178,12 +222,27 @@ internal sealed unsafe class ScenePass : IDisposable
         _material.Maps[0].Color = Convert.ToRaylib(color);
         float unlit = mr.unlit || mr.additive ? 1f : 0f;
         Raylib.SetShaderValue(_meshShader, _locUnlit, unlit, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_meshShader, _locAdditive, mr.additive ? 1f : 0f, ShaderUniformDataType.Float);
         // raylib's matrices are column-major: hand it the transpose of the engine's row-vector matrix
         Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(mr.node.localToWorldMatrix));
         DrawnItems++;
     }
 
-    private void DrawBillboard(Billboard bb, Node camNode, Vector3 camFwd, Vector3 light)
+    private void AddSeeThrough(float depth, Behaviour item)
+    {
+        if (_seeCount == _seeThrough.Length)
+        {
+            Array.Resize(ref _seeThrough, _seeCount * 2);
+            Array.Resize(ref _boxes, _seeCount * 2);
+        }
+        ref var st = ref _seeThrough[_seeCount];
+        st = default;
+        st.depth = depth; st.order = _seeCount; st.item = item;
+        _seeCount++;
+    }
+
+    /// <summary>Works out a billboard's quad: corners, picture region and lit colour.</summary>
+    private void Prepare(ref SeeThrough st, Billboard bb, Node camNode, Vector3 camFwd, Vector3 light)
     {
         var n = bb.node;
         var m = n.localToWorldMatrix;
@@ -208,29 +267,72 @@ internal sealed unsafe class ScenePass : IDisposable
         }
         var origin = n.position - right * (w * bb.pivot.X) - up * (h * bb.pivot.Y);
         var rw = right * w; var uh = up * h;
+        st.bl = origin; st.br = origin + rw; st.tl = origin + uh; st.tr = origin + rw + uh;
 
-        float u0 = 0, u1 = 1, vTop = 0, vBottom = 1;
-        uint texId = Rlgl.GetTextureIdDefault();
+        st.u0 = 0; st.u1 = 1; st.vTop = 0; st.vBottom = 1;
+        st.texture = Rlgl.GetTextureIdDefault();
         if (bb.sprite is { } sp && _textures.Get(sp.texture) is { } t)
         {
-            texId = t.Id;
-            u0 = sp.rect.x / t.Width; u1 = (sp.rect.x + sp.rect.width) / t.Width;
-            vTop = sp.rect.y / t.Height; vBottom = (sp.rect.y + sp.rect.height) / t.Height;
+            st.texture = t.Id;
+            st.u0 = sp.rect.x / t.Width; st.u1 = (sp.rect.x + sp.rect.width) / t.Width;
+            st.vTop = sp.rect.y / t.Height; st.vBottom = (sp.rect.y + sp.rect.height) / t.Height;
         }
-        if (bb.flipX) (u0, u1) = (u1, u0);
+        if (bb.flipX) (st.u0, st.u1) = (st.u1, st.u0);
         var col = bb.color;
-        byte r = Convert.To8(col.r * light.X), g = Convert.To8(col.g * light.Y), b = Convert.To8(col.b * light.Z), al = Convert.To8(col.a);
+        st.color = new Raylib_cs.Color(Convert.To8(col.r * light.X), Convert.To8(col.g * light.Y), Convert.To8(col.b * light.Z), Convert.To8(col.a));
+    }
 
-        Rlgl.SetTexture(texId);
+    private void DrawBillboard(in SeeThrough st)
+    {
+        if (st.texture != _lastBillboardTexture) { DrawnItems++; _lastBillboardTexture = st.texture; }
+        Rlgl.SetTexture(st.texture);
         Rlgl.Begin(DrawMode.Quads);
-        Rlgl.Color4ub(r, g, b, al);
-        var tl = origin + uh; var bl = origin; var br = origin + rw; var tr = origin + rw + uh;
-        Rlgl.TexCoord2f(u0, vTop); Rlgl.Vertex3f(tl.X, tl.Y, tl.Z);
-        Rlgl.TexCoord2f(u0, vBottom); Rlgl.Vertex3f(bl.X, bl.Y, bl.Z);
-        Rlgl.TexCoord2f(u1, vBottom); Rlgl.Vertex3f(br.X, br.Y, br.Z);
-        Rlgl.TexCoord2f(u1, vTop); Rlgl.Vertex3f(tr.X, tr.Y, tr.Z);
+        Rlgl.Color4ub(st.color.R, st.color.G, st.color.B, st.color.A);
+        Rlgl.TexCoord2f(st.u0, st.vTop); Rlgl.Vertex3f(st.tl.X, st.tl.Y, st.tl.Z);
+        Rlgl.TexCoord2f(st.u0, st.vBottom); Rlgl.Vertex3f(st.bl.X, st.bl.Y, st.bl.Z);
+        Rlgl.TexCoord2f(st.u1, st.vBottom); Rlgl.Vertex3f(st.br.X, st.br.Y, st.br.Z);
+        Rlgl.TexCoord2f(st.u1, st.vTop); Rlgl.Vertex3f(st.tr.X, st.tr.Y, st.tr.Z);
         Rlgl.End();
         Rlgl.SetTexture(0);
+    }
+
+    /// <summary>Screen rectangle (design pixels) of a quad; the whole canvas when it reaches behind the camera.</summary>
+    private DrawBox ScreenBox(int order, ulong key, Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+    {
+        var box = new DrawBox(order, key, float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+        if (!Extend(ref box, a) || !Extend(ref box, b) || !Extend(ref box, c) || !Extend(ref box, d)) return Everywhere(order, key);
+        return box;
+    }
+
+    /// <summary>A mesh never shares a call: its key is its own, and its box bounds its corners.</summary>
+    private DrawBox MeshBox(int order, MeshRenderer mr)
+    {
+        ulong key = ulong.MaxValue - (ulong)order;
+        var (min, max) = mr.mesh!.Bounds();
+        var m = mr.node.localToWorldMatrix;
+        var box = new DrawBox(order, key, float.MaxValue, float.MaxValue, float.MinValue, float.MinValue);
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? min.X : max.X, (i & 2) == 0 ? min.Y : max.Y, (i & 4) == 0 ? min.Z : max.Z);
+            if (!Extend(ref box, Vector3.Transform(corner, m))) return Everywhere(order, key);
+        }
+        return box;
+    }
+
+    private static DrawBox Everywhere(int order, ulong key) => new(order, key, float.MinValue, float.MinValue, float.MaxValue, float.MaxValue);
+
+    private bool Extend(ref DrawBox box, Vector3 p)
+    {
+        var d = p - _camPos;
+        float z = Vector3.Dot(d, _camFwd);
+        if (z < _near) return false;
+        float x = (Vector3.Dot(d, _camRight) / (z * _tanX) * 0.5f + 0.5f) * Canvas.DesignWidth;
+        float y = (0.5f - Vector3.Dot(d, _camUp) / (z * _tanY) * 0.5f) * Canvas.DesignHeight;
+        if (x < box.x0) box.x0 = x;
+        if (x > box.x1) box.x1 = x;
+        if (y < box.y0) box.y0 = y;
+        if (y > box.y1) box.y1 = y;
+        return true;
     }
 
     /// <summary>OpenGL perspective with X mirrored (engine convention), in raylib's matrix layout.</summary>

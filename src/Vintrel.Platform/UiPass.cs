@@ -30,21 +30,16 @@ internal sealed class UiPass : IDisposable
 
     internal enum Kind : byte { Shape, Rounded, Glyph }
 
-    internal struct Item
+    private struct Item
     {
         public int cmd;
         public Kind kind;
-        public ulong key;     // texture and primitive: equal keys draw in one call
-        public float x0, y0, x1, y1;
-        public int depth;
         public FontSet.Glyph glyph;
     }
 
     private Item[] _items = new Item[256];
+    private DrawBox[] _boxes = new DrawBox[256];
     private int _count;
-    // a cached delegate: sorting through an IComparer would wrap it in a new one every frame
-    private static readonly Comparison<Item> Order = static (a, b) =>
-        a.depth != b.depth ? a.depth.CompareTo(b.depth) : a.key != b.key ? a.key.CompareTo(b.key) : a.cmd.CompareTo(b.cmd);
 
     public UiPass(TextureCache textures, string assetsRoot, Action<string>? log)
     {
@@ -125,10 +120,11 @@ internal sealed class UiPass : IDisposable
 
     // ------------------------------------------------------------------ grouping
 
-    private ref Item Next(int cmd)
+    private ref Item Next(int cmd, out int index)
     {
-        if (_count == _items.Length) Array.Resize(ref _items, _items.Length * 2);
-        ref var it = ref _items[_count++];
+        if (_count == _items.Length) { Array.Resize(ref _items, _items.Length * 2); Array.Resize(ref _boxes, _items.Length); }
+        index = _count++;
+        ref var it = ref _items[index];
         it = default;
         it.cmd = cmd;
         return ref it;
@@ -138,77 +134,51 @@ internal sealed class UiPass : IDisposable
     {
         if (c.color.a <= 0.002f && (c.outlineWidth <= 0 || c.outlineColor.a <= 0.002f)) return;
         bool rounded = c.texture == null && IsAxisAligned(in c) && (c.cornerRadius > 0 || c.outlineWidth > 0);
-        ref var it = ref Next(index);
+        ref var it = ref Next(index, out int at);
         it.kind = rounded ? Kind.Rounded : Kind.Shape;
         uint tex = rounded ? 0 : _textures.IdOf(c.texture);
-        it.key = ((ulong)tex << 2) | (rounded ? 2u : 0u); // triangles go out as quads too
-        it.x0 = MathF.Min(MathF.Min(c.p0.X, c.p1.X), c.p2.X); it.x1 = MathF.Max(MathF.Max(c.p0.X, c.p1.X), c.p2.X);
-        it.y0 = MathF.Min(MathF.Min(c.p0.Y, c.p1.Y), c.p2.Y); it.y1 = MathF.Max(MathF.Max(c.p0.Y, c.p1.Y), c.p2.Y);
+        float x0 = MathF.Min(MathF.Min(c.p0.X, c.p1.X), c.p2.X), x1 = MathF.Max(MathF.Max(c.p0.X, c.p1.X), c.p2.X);
+        float y0 = MathF.Min(MathF.Min(c.p0.Y, c.p1.Y), c.p2.Y), y1 = MathF.Max(MathF.Max(c.p0.Y, c.p1.Y), c.p2.Y);
         if (c.type == UiCommandType.Quad)
         {
-            it.x0 = MathF.Min(it.x0, c.p3.X); it.x1 = MathF.Max(it.x1, c.p3.X);
-            it.y0 = MathF.Min(it.y0, c.p3.Y); it.y1 = MathF.Max(it.y1, c.p3.Y);
+            x0 = MathF.Min(x0, c.p3.X); x1 = MathF.Max(x1, c.p3.X);
+            y0 = MathF.Min(y0, c.p3.Y); y1 = MathF.Max(y1, c.p3.Y);
         }
-        Place(ref it);
+        // triangles go out as quads too, so they share a call with quads of their texture
+        _boxes[at] = new DrawBox(at, ((ulong)tex << 2) | (rounded ? 2u : 0u), x0, y0, x1, y1);
     }
 
     private void AddGlyph(in UiCommand c, int index)
     {
         if (c.color.a <= 0.002f || c.fontSize <= 0) return;
         if (!_fonts.TryGet(c.codepoint, c.fontStyle == Engine.FontStyle.Bold, c.fontSize * _target.ScaleY, out var g)) return;
-        ref var it = ref Next(index);
+        ref var it = ref Next(index, out int at);
         it.kind = Kind.Glyph;
         it.glyph = g;
-        it.key = (ulong)g.atlas.Id << 2;
         float k = c.fontSize * g.pixelHeightPerEm / g.rasterSize;
         float w = g.source.Width * k, h = g.source.Height * k;
         float ox = g.offsetX * k, oy = g.offsetY * k;
+        ulong key = (ulong)g.atlas.Id << 2;
         if (c.rotation == 0)
-        {
-            it.x0 = c.p0.X + ox; it.y0 = c.p0.Y + oy; it.x1 = it.x0 + w; it.y1 = it.y0 + h;
-        }
+            _boxes[at] = new DrawBox(at, key, c.p0.X + ox, c.p0.Y + oy, c.p0.X + ox + w, c.p0.Y + oy + h);
         else
         {
             // rotated about p0: a square around it that holds every turn
             float r = MathF.Sqrt(MathF.Max(ox * ox, (ox + w) * (ox + w)) + MathF.Max(oy * oy, (oy + h) * (oy + h)));
-            it.x0 = c.p0.X - r; it.y0 = c.p0.Y - r; it.x1 = c.p0.X + r; it.y1 = c.p0.Y + r;
+            _boxes[at] = new DrawBox(at, key, c.p0.X - r, c.p0.Y - r, c.p0.X + r, c.p0.Y + r);
         }
-        Place(ref it);
     }
-
-    private void Place(ref Item it) => it.depth = DepthOf(_items, _count - 1);
-
-    /// <summary>
-    /// The group of item <paramref name="self"/>: the lowest that comes after everything earlier
-    /// it overlaps, strictly after anything of another key. Drawing in (group, key, order) then
-    /// keeps every overlapping pair in painter's order.
-    /// </summary>
-    internal static int DepthOf(Item[] items, int self)
-    {
-        ref readonly var it = ref items[self];
-        int depth = 0;
-        for (int j = 0; j < self; j++)
-        {
-            ref readonly var o = ref items[j];
-            if (o.x0 >= it.x1 || o.x1 <= it.x0 || o.y0 >= it.y1 || o.y1 <= it.y0) continue;
-            int need = o.key == it.key ? o.depth : o.depth + 1;
-            if (need > depth) depth = need;
-        }
-        return depth;
-    }
-
-    /// <summary>Sorts items into drawing order.</summary>
-    internal static void SortForDrawing(Item[] items, int count) => items.AsSpan(0, count).Sort(Order);
 
     private void Flush(ReadOnlySpan<UiCommand> cmds)
     {
         if (_count == 0) return;
-        SortForDrawing(_items, _count);
+        var boxes = _boxes.AsSpan(0, _count);
+        DrawGrouping.Arrange(boxes);
         ulong last = ulong.MaxValue;
-        for (int i = 0; i < _count; i++)
+        for (int i = 0; i < boxes.Length; i++)
         {
-            ref readonly var it = ref _items[i];
-            if (it.key != last || it.kind == Kind.Rounded) { LastGroupCount++; last = it.key; }
+            ref readonly var it = ref _items[boxes[i].order];
+            if (boxes[i].key != last || it.kind == Kind.Rounded) { LastGroupCount++; last = boxes[i].key; }
             ref readonly var c = ref cmds[it.cmd];
             switch (it.kind)
             {

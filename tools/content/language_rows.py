@@ -122,3 +122,81 @@ ROWS = [
 ROWS += [
     ("store_recovered", "存档无法读取，已另存备份并重新开始", "Your save could not be read. A backup was kept and a new game started.", "存檔無法讀取，已另存備份並重新開始", "セーブデータを読み込めませんでした。バックアップを残して新しく始めます。", "Sauvegarde illisible : une copie a été conservée et une nouvelle partie commence.", "Não foi possível ler o save. Uma cópia foi guardada e um novo jogo começou."),
 ]
+# hub, splash and assistant screen
+ROWS += [
+    ("hub_sign_in", "签到", "Check-in", "簽到", "ログイン", "Présence", "Check-in"),
+    ("hub_daily_task", "每日任务", "Tasks", "每日任務", "デイリー", "Missions", "Missões"),
+    ("hub_wheel", "幸运转盘", "Wheel", "幸運轉盤", "ルーレット", "Roue", "Roleta"),
+    ("hub_draw", "抽卡", "Draw", "抽卡", "ガチャ", "Tirage", "Sorteio"),
+    ("hub_first_charge", "首充礼包", "First gift", "首儲禮包", "初回特典", "1er cadeau", "1º presente"),
+    ("hub_shop", "商店", "Shop", "商店", "ショップ", "Boutique", "Loja"),
+    ("hub_exchange", "兑换", "Exchange", "兌換", "交換", "Échange", "Trocar"),
+    ("per_minute", "/分钟", "/min", "/分鐘", "/分", "/min", "/min"),
+    ("game_title", "猎厨物语", "Hunt & Cook", "獵廚物語", "ハント＆クック", "Chasse & Cuisine", "Caça & Cozinha"),
+    ("splash_tagline", "狩猎 · 烹饪 · 开心厨房", "Hunt · Cook · Happy kitchen", "狩獵 · 烹飪 · 開心廚房", "狩って · 料理して · 楽しいキッチン", "Chasser · Cuisiner · Cuisine joyeuse", "Caçar · Cozinhar · Cozinha feliz"),
+]
+# guide and settings
+ROWS += [
+    ("guide_start_1", "欢迎来到厨房！我是你的帮厨。先去打些猎物，把肉带回来吧。", "Welcome to the kitchen! I'm your helper. Let's go hunting and bring back some meat.", "歡迎來到廚房！我是你的幫廚。先去打些獵物，把肉帶回來吧。", "キッチンへようこそ！見習いコックです。まずは狩りに出て、肉を持ち帰りましょう。", "Bienvenue en cuisine ! Je suis votre commis. Partons chasser pour rapporter de la viande.", "Bem-vindo à cozinha! Sou seu ajudante. Vamos caçar e trazer carne."),
+    ("guide_start_2", "点击“狩猎”，选择一个猎场。", "Tap Hunting to choose a hunting ground.", "點擊「狩獵」，選擇一個獵場。", "「狩り」をタップして狩り場を選ぼう。", "Touchez Chasse pour choisir un terrain.", "Toque em Caça para escolher um território."),
+    ("guide_hunt_panel_1", "每个猎场消耗的体力不同，越远的猎场猎物越多。", "Each ground costs a different amount of stamina. Farther grounds have more game.", "每個獵場消耗的體力不同，越遠的獵場獵物越多。", "狩り場ごとにスタミナの消費が違います。遠くの狩り場ほど獲物が多いよ。", "Chaque terrain coûte plus ou moins d'énergie. Plus il est loin, plus il y a de gibier.", "Cada território gasta uma energia diferente. Os mais distantes têm mais caça."),
+    ("guide_hunt_panel_2", "第一个猎场只需1点体力，点击开始！", "The first ground costs only 1 stamina. Tap Start!", "第一個獵場只需1點體力，點擊開始！", "最初の狩り場はスタミナ1だけ。スタートをタップ！", "Le premier terrain ne coûte que 1 énergie. Touchez Jouer !", "O primeiro território custa só 1 de energia. Toque em Iniciar!"),
+    ("guide_fight_1", "按住屏幕拖动来瞄准，准星对准猎物时会自动开火。", "Drag on the screen to aim. The gun fires by itself when the crosshair is on an animal.", "按住螢幕拖動來瞄準，準星對準獵物時會自動開火。", "画面をドラッグして狙おう。照準が獲物に重なると自動で撃つよ。", "Glissez sur l'écran pour viser. L'arme tire seule quand le viseur est sur un animal.", "Arraste na tela para mirar. A arma dispara sozinha quando a mira está no animal."),
+    ("guide_fight_2", "这是你的枪，点击即可拿起它。", "This is your gun. Tap it to hold it.", "這是你的槍，點擊即可拿起它。", "これがあなたの銃。タップで持ち替えよう。", "Voici votre arme. Touchez-la pour la prendre en main.", "Esta é sua arma. Toque nela para empunhá-la."),
+    ("guide_fight_3", "手雷能炸伤附近所有猎物，点这里切换手雷。", "A grenade hits every animal nearby. Tap here to switch to it.", "手榴彈能炸傷附近所有獵物，點這裡切換手榴彈。", "手榴弾は周りの獲物すべてに効くよ。ここで切り替え。", "Une grenade touche tous les animaux proches. Touchez ici pour la prendre.", "A granada atinge todos os animais por perto. Toque aqui para trocar."),
+    ("guide_fight_4", "弹匣打空了就点这里换弹。", "Tap here to reload when the magazine is empty.", "彈匣打空了就點這裡換彈。", "弾倉が空になったらここでリロード。", "Touchez ici pour recharger quand le chargeur est vide.", "Toque aqui para recarregar quando o pente esvaziar."),
+    ("guide_fight_5", "每次狩猎限时120秒，抓紧时间！", "Each hunt lasts 120 seconds. Good hunting!", "每次狩獵限時120秒，抓緊時間！", "狩りの制限時間は120秒。がんばって！", "Chaque chasse dure 120 secondes. Bonne chasse !", "Cada caçada dura 120 segundos. Boa caçada!"),
+    ("guide_open_assistant_1", "你带回了肉！肉和木炭可以做成菜肴。", "You brought back meat! Meat and charcoal make dishes.", "你帶回了肉！肉和木炭可以做成菜餚。", "肉を持ち帰ったね！肉と炭で料理が作れるよ。", "Vous avez rapporté de la viande ! Viande et charbon font des plats.", "Você trouxe carne! Carne e carvão viram pratos."),
+    ("guide_open_assistant_2", "点击你的助手，看看他能做什么。", "Tap your assistant to see what they can do.", "點擊你的助手，看看他能做什麼。", "アシスタントをタップして、できることを見てみよう。", "Touchez votre assistant pour voir ce qu'il sait faire.", "Toque no seu assistente para ver o que ele faz."),
+    ("guide_assistant_1", "助手会一直烧木炭，你不在时也一样。", "Your assistant keeps making charcoal, even while you're away.", "助手會一直燒木炭，你不在時也一樣。", "アシスタントは留守の間も炭を作り続けるよ。", "Votre assistant produit du charbon, même en votre absence.", "Seu assistente faz carvão o tempo todo, mesmo quando você sai."),
+    ("guide_assistant_2", "点击这里收获木炭。", "Tap here to collect the charcoal.", "點擊這裡收穫木炭。", "ここをタップして炭を受け取ろう。", "Touchez ici pour récolter le charbon.", "Toque aqui para coletar o carvão."),
+    ("guide_open_weapon_1", "好武器能打到更多肉，去武器店看看吧！", "Better weapons bring back more meat. Visit the weapon shop!", "好武器能打到更多肉，去武器店看看吧！", "いい武器ほど肉がたくさん取れるよ。武器屋をのぞいてみよう！", "De meilleures armes rapportent plus de viande. Visitez l'armurerie !", "Armas melhores trazem mais carne. Visite a loja de armas!"),
+    ("guide_weapon_shop_1", "用肉或金条买新武器，装备后下次狩猎就能用。", "Buy weapons with meat or gold bars. Equip one to use it on your next hunt.", "用肉或金條買新武器，裝備後下次狩獵就能用。", "肉か金塊で武器を買おう。装備すると次の狩りで使えるよ。", "Achetez des armes avec de la viande ou des lingots. Équipez-en une pour la prochaine chasse.", "Compre armas com carne ou barras de ouro. Equipe uma para a próxima caçada."),
+    ("guide_open_draw_1", "抽卡能获得各种奖励，试试手气吧！", "Draw cards to win all kinds of rewards. Try your luck!", "抽卡能獲得各種獎勵，試試手氣吧！", "カードを引くといろいろな報酬がもらえるよ。運試し！", "Tirez des cartes pour gagner toutes sortes de récompenses. Tentez votre chance !", "Tire cartas para ganhar vários prêmios. Teste sua sorte!"),
+    ("guide_open_cook_1", "现在去厨房，把肉做成菜肴吧！", "Now head to the kitchen and turn meat into dishes!", "現在去廚房，把肉做成菜餚吧！", "さあキッチンへ。肉を料理にしよう！", "Direction la cuisine pour transformer la viande en plats !", "Agora vá à cozinha e transforme carne em pratos!"),
+    ("guide_cook_1", "这里显示每份菜肴需要的肉和木炭。", "This shows the meat and charcoal each dish needs.", "這裡顯示每份菜餚需要的肉和木炭。", "ここに料理1皿に必要な肉と炭が出るよ。", "Ici s'affichent la viande et le charbon de chaque plat.", "Aqui aparecem a carne e o carvão de cada prato."),
+    ("guide_cook_2", "点击烹饪，菜肴过一会儿就做好了。", "Tap Cook. The dishes are ready after a while.", "點擊烹飪，菜餚過一會兒就做好了。", "「料理」をタップ。しばらくすると完成するよ。", "Touchez Cuisine : les plats sont prêts au bout d'un moment.", "Toque em Cozinhar. Os pratos ficam prontos em pouco tempo."),
+    ("switch_on", "开", "On", "開", "オン", "Activé", "Ligado"),
+    ("switch_off", "关", "Off", "關", "オフ", "Coupé", "Desligado"),
+    ("contact_desc", "感谢游玩！如有问题或建议，欢迎在应用商店的游戏页面留言，我们会认真阅读。", "Thanks for playing! Questions or ideas? Leave us a note on the game's store page. We read every one.", "感謝遊玩！如有問題或建議，歡迎在應用商店的遊戲頁面留言，我們會認真閱讀。", "遊んでくれてありがとう！ご質問やご意見はストアのゲームページへどうぞ。すべて読んでいます。", "Merci de jouer ! Une question, une idée ? Laissez un mot sur la page du jeu dans la boutique. Nous lisons tout.", "Obrigado por jogar! Dúvidas ou ideias? Deixe um recado na página do jogo na loja. Lemos tudo."),
+]
+# hunt screens (rows that had been written into the generated file only)
+ROWS += [
+    ("pause", "暂停", "Paused", "暫停", "ポーズ", "Pause", "Pausa"),
+    ("resume", "继续", "Resume", "繼續", "再開", "Reprendre", "Continuar"),
+    ("pause_tip", "狩猎已暂停", "The hunt is paused", "狩獵已暫停", "狩りを一時停止中", "La chasse est en pause", "A caçada está pausada"),
+    ("eff_cool", "漂亮！", "Nice shot!", "漂亮！", "ナイス！", "Joli tir !", "Belo tiro!"),
+    ("eff_bomb", "轰！", "Boom!", "轟！", "ドカン！", "Boum !", "Bum!"),
+    ("eff_explode", "大爆炸！", "Big blast!", "大爆炸！", "大爆発！", "Explosion !", "Explosão!"),
+    ("triple_reward", "三倍奖励", "Triple reward", "三倍獎勵", "報酬3倍", "Triple récompense", "Prêmio triplo"),
+    ("spirit_claim_tip", "体力不足，是否领取", "Not enough stamina. Claim some?", "體力不足，是否領取", "スタミナが足りません。受け取りますか？", "Pas assez d'énergie. En récupérer ?", "Energia insuficiente. Resgatar?"),
+    ("hunt_result", "狩猎结算", "Hunt results", "狩獵結算", "狩りの結果", "Bilan de chasse", "Resultado da caçada"),
+    ("total_meat", "我的肉", "My meat", "我的肉", "手持ちの肉", "Ma viande", "Minha carne"),
+    ("ground_low", "森林猎场", "Forest", "森林獵場", "森の狩り場", "Forêt", "Floresta"),
+    ("ground_medium", "草原猎场", "Savanna", "草原獵場", "サバンナ", "Savane", "Savana"),
+    ("ground_high", "雪原猎场", "Snowfield", "雪原獵場", "雪原", "Plaine enneigée", "Campo nevado"),
+    ("ground_low_desc", "鹿、狐狸、马和兔子", "Deer, foxes, horses, rabbits", "鹿、狐狸、馬和兔子", "シカ・キツネ・ウマ・ウサギ", "Cerfs, renards, chevaux, lapins", "Cervos, raposas, cavalos, coelhos"),
+    ("ground_medium_desc", "老虎、狼、马和牛", "Tigers, wolves, horses, oxen", "老虎、狼、馬和牛", "トラ・オオカミ・ウマ・ウシ", "Tigres, loups, chevaux, bœufs", "Tigres, lobos, cavalos, bois"),
+    ("ground_high_desc", "长颈鹿、老虎、大象和熊", "Giraffes, tigers, elephants, bears", "長頸鹿、老虎、大象和熊", "キリン・トラ・ゾウ・クマ", "Girafes, tigres, éléphants, ours", "Girafas, tigres, elefantes, ursos"),
+    ("choose_ground", "选择猎场", "Choose a hunting ground", "選擇獵場", "狩り場を選ぼう", "Choisissez un terrain", "Escolha o terreno"),
+    ("cost", "消耗", "Cost", "消耗", "消費", "Coût", "Custo"),
+    ("tap_to_continue", "点击任意处继续", "Tap anywhere to continue", "點擊任意處繼續", "タップして続ける", "Touchez pour continuer", "Toque para continuar"),
+]
+
+# advertising and daily tasks
+ROWS += [
+    ("ad_tag", "广告", "Ad", "廣告", "広告", "Pub", "Anúncio"),
+    ("ad_mock_title", "烧烤大亨", "Grill Tycoon", "燒烤大亨", "グリル大富豪", "Roi du grill", "Rei do Churrasco"),
+    ("ad_mock_subtitle", "开一家你自己的烧烤店！", "Open your own barbecue stand!", "開一家你自己的燒烤店！", "自分のバーベキュー屋を開こう！", "Ouvrez votre propre grill !", "Abra sua própria churrascaria!"),
+    ("ad_mock_install", "立即下载", "Install now", "立即下載", "今すぐ入手", "Installer", "Instalar"),
+    ("ad_reward_in", "看完视频即可获得奖励", "Watch to the end to earn your reward", "看完影片即可獲得獎勵", "最後まで見ると報酬がもらえます", "Regardez jusqu'au bout pour la récompense", "Assista até o fim para ganhar o prêmio"),
+    ("ad_reward_earned", "已获得奖励，可以关闭了", "Reward earned! You can close the ad", "已獲得獎勵，可以關閉了", "報酬を獲得！広告を閉じられます", "Récompense obtenue ! Vous pouvez fermer", "Prêmio ganho! Você já pode fechar"),
+    ("ad_banner_1", "美味汉堡，今日半价！", "Tasty burgers, half price today!", "美味漢堡，今日半價！", "絶品バーガーが今日は半額！", "Burgers savoureux à moitié prix !", "Hambúrguer pela metade do preço!"),
+    ("ad_banner_2", "宝石消消乐，每天登录送好礼", "Gem Match: a gift every day you play", "寶石消消樂，每天登入送好禮", "ジェムパズル：毎日ログインでプレゼント", "Gem Match : un cadeau chaque jour", "Gem Match: um presente por dia"),
+    ("ad_banner_3", "露营装备大促销", "Camping gear on sale now", "露營裝備大促銷", "キャンプ用品セール中", "Matériel de camping en promo", "Equipamento de camping em oferta"),
+    ("no_ad_tip", "暂时没有视频，请稍后再试", "No video right now. Please try again later.", "暫時沒有影片，請稍後再試", "現在動画がありません。後でもう一度お試しください。", "Pas de vidéo pour le moment. Réessayez plus tard.", "Nenhum vídeo agora. Tente mais tarde."),
+    ("get_reward", "领取", "Claim", "領取", "受け取る", "Récupérer", "Resgatar"),
+    ("unfinished", "未完成", "In progress", "未完成", "未達成", "En cours", "Em andamento"),
+    ("have_received", "已领取", "Claimed", "已領取", "受取済み", "Récupéré", "Resgatado"),
+    ("daily_task_reset_hint", "每日任务在每天零点刷新", "Daily tasks reset every day at midnight", "每日任務在每天零點刷新", "デイリータスクは毎日0時にリセットされます", "Les tâches du jour se renouvellent à minuit", "As tarefas diárias renovam à meia-noite"),
+]

@@ -63,5 +63,5 @@ public static class DailyMeat
 
     public static int Get() => PlayerPrefs.GetInt(DAILY_TASK_PROGRESS + TASK_TYPE_MEAT, 0);
 
-    public static void Add(int meat) => PlayerPrefs.SetInt(DAILY_TASK_PROGRESS + TASK_TYPE_MEAT, Util.SafeAdd(Get(), meat));
+    public static void Add(int meat) => DailyTaskDataManager.AddTaskProgress(DailyTaskDataManager.KILL_GET_MEAT_TYPE, meat);
 }

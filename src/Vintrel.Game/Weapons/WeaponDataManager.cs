@@ -119,6 +119,7 @@ public static class WeaponEvents
     {
         var log = SceneSingleton.Get(static () => new WeaponEventLog());
         log.events.Add((eventName, value));
+        TalkingDataManager.Instance?.TkEvent(eventName, value);
     }
 }
 

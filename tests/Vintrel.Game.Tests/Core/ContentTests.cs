@@ -32,7 +32,6 @@ public class ContentTests
     }
 
     public sealed class NameKeyRow { public int id; public string nameKey = ""; }
-    public sealed class GuideRow { public string guideStrKey = ""; }
     public sealed class TaskRow { public int taskType; }
 
     /// <summary>Every key the code and the tables look up, with where it comes from.</summary>
@@ -51,7 +50,8 @@ public class ContentTests
                 yield return (m.Groups[1].Value, Path.GetFileName(file));
         foreach (var r in Table<CatalogueRow>("AllObject")) yield return (r.objNameKey, $"AllObject {r.id}");
         foreach (var r in Table<NameKeyRow>("AssistantData")) yield return (r.nameKey, $"AssistantData {r.id}");
-        foreach (var r in Table<GuideRow>("GuideData")) yield return (r.guideStrKey, "GuideData");
+        foreach (var g in Table<GuideData>("GuideData"))
+            foreach (var s in g.allSteps) yield return (s.guideStrKey, "GuideData " + g.guideId);
         foreach (var r in Table<TaskRow>("DailyTaskData")) yield return ("daily_task_desc" + r.taskType, "DailyTaskData");
         for (int t = 1; t <= 5; t++) yield return ("daily_task_desc" + t, "daily tasks");
     }

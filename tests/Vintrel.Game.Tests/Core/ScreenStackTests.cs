@@ -32,7 +32,6 @@ public class ScreenStackTests
     [InlineData(ClassicUIType.INGAME)]
     [InlineData((ClassicUIType)24)]
     [InlineData((ClassicUIType)(-1))]
-    [InlineData(ClassicUIType.DAILY_EVENT)] // its template does not exist here
     public void Types_without_a_template_yield_nothing(ClassicUIType t)
     {
         using var g = new TestGame(beforeBoot: StandIns);

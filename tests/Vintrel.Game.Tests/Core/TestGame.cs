@@ -20,13 +20,16 @@ public sealed class TestGame : IDisposable
     private readonly DateTime _now;
     private Action<IPrefsStore>? _seed;
     private readonly Action<EngineHost>? _beforeBoot;
+    private readonly Func<GameOptions, GameOptions>? _options;
 
     /// <param name="boot">Boot the whole game (false: only the engine host, for narrow tests).</param>
     /// <param name="beforeBoot">Runs on every start before the game boots (e.g. extra test templates).</param>
     /// <param name="seedStore">Writes stored values before the game boots (an existing player).</param>
+    /// <param name="options">Changes the start options (e.g. <c>o => o with { Ads = AdsMode.Instant }</c>).</param>
     public TestGame(bool boot = true, Action<IPrefsStore>? seedStore = null, DateTime? now = null, string? dataDir = null,
-        Action<EngineHost>? beforeBoot = null)
+        Action<EngineHost>? beforeBoot = null, Func<GameOptions, GameOptions>? options = null)
     {
+        _options = options;
         _ownsDir = dataDir == null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "vintrel-test-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(DataDir);
@@ -45,7 +48,9 @@ public sealed class TestGame : IDisposable
         _seed = null; // a restart finds what the last run stored
         _beforeBoot?.Invoke(host);
         // network time from the fixed device clock: a booted game never reaches a real server
-        if (boot) GameApp.Boot(host.World, new GameOptions { DataDir = DataDir, Headless = true, FixedStep = 1f / 60f, OfflineClock = true });
+        var opts = new GameOptions { DataDir = DataDir, Headless = true, FixedStep = 1f / 60f, OfflineClock = true };
+        if (_options != null) opts = _options(opts);
+        if (boot) GameApp.Boot(host.World, opts);
         return host;
     }
 

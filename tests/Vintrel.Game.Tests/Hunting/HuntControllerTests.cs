@@ -1,5 +1,6 @@
 using Vintrel.Engine;
 using Vintrel.Game;
+using Vintrel.Game.Tests.Core;
 using Xunit;
 
 namespace Vintrel.Game.Tests.Hunting;
@@ -57,7 +58,12 @@ public class HuntControllerTests
     [Fact]
     public void KillsWorthTenAndTwentyFiveCreditThirtyFiveAtOnce()
     {
-        using var f = new HuntFixture(seed: s => s.SetInt(DailyMeat.DAILY_TASK_PROGRESS + 1, 7));
+        using var f = new HuntFixture(seed: s =>
+        {
+            s.SetInt(DailyMeat.DAILY_TASK_PROGRESS + 1, 7);
+            // today's counter: the daily tasks were last reset today, so the start-up request keeps it
+            s.SetString(DailyTaskDataManager.LAST_REFRESH_DAILY_TASK_TIME, TimeTexts.Format(TestGame.DefaultNow));
+        });
         var m = f.StartHunt(0, spawn: false);
         int meat0 = UserDataManager.Instance.MeatNum;
         var deer = f.Place(0, 0);   // meat 10
@@ -94,9 +100,9 @@ public class HuntControllerTests
     public void TeardownLeavesOneHubAndNothingOfTheHunt()
     {
         using var f = new HuntFixture();
-        // a home set with its camera, as the hub places it
-        var home = f.World.CreateNode(HuntScene.SCENE_ROOT);
-        f.World.CreateNode("Camera", home).Add(new Camera());
+        // the home set with its camera (the game's own when it has one)
+        var home = f.World.Find(HuntScene.SCENE_ROOT) ?? f.World.CreateNode(HuntScene.SCENE_ROOT);
+        if (home.Find("Camera") == null) f.World.CreateNode("Camera", home).Add(new Camera());
         var m = f.StartHunt(0);
         Assert.False(home.activeSelf);
         Assert.Equal(HuntScene.HUNTING_CAMERA, Camera.main!.node.name);

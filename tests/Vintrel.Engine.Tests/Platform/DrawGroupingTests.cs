@@ -2,16 +2,15 @@ using Vintrel.Platform;
 
 namespace Vintrel.Engine.Tests.Platform;
 
-public class UiGroupingTests
+public class DrawGroupingTests
 {
-    private static UiPass.Item Box(int cmd, ulong key, float x, float y, float w = 10, float h = 10) =>
-        new() { cmd = cmd, key = key, x0 = x, y0 = y, x1 = x + w, y1 = y + h };
+    private static DrawBox Box(int order, ulong key, float x, float y, float w = 10, float h = 10) =>
+        new(order, key, x, y, x + w, y + h);
 
-    private static int[] DrawOrder(params UiPass.Item[] items)
+    private static int[] DrawOrder(params DrawBox[] items)
     {
-        for (int i = 0; i < items.Length; i++) items[i].depth = UiPass.DepthOf(items, i);
-        UiPass.SortForDrawing(items, items.Length);
-        return items.Select(i => i.cmd).ToArray();
+        DrawGrouping.Arrange(items);
+        return items.Select(i => i.order).ToArray();
     }
 
     [Fact]
@@ -36,7 +35,7 @@ public class UiGroupingTests
     public void Every_overlapping_pair_of_a_busy_screen_stays_in_order()
     {
         var rnd = new Random(3);
-        var items = new UiPass.Item[300];
+        var items = new DrawBox[300];
         for (int i = 0; i < items.Length; i++)
             items[i] = Box(i, (ulong)rnd.Next(4), rnd.NextSingle() * 1200, rnd.NextSingle() * 700, 20 + rnd.NextSingle() * 200, 10 + rnd.NextSingle() * 100);
         var original = items.ToArray();

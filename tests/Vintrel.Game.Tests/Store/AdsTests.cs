@@ -1,0 +1,256 @@
+using Vintrel.Engine;
+using Vintrel.Game;
+using Vintrel.Game.Tests.Core;
+
+namespace Vintrel.Game.Tests.Store;
+
+/// <summary>A screen component that takes settlement video rewards the way the settlement screen does.</summary>
+public sealed class CalcPanel : Behaviour
+{
+    public int rewards;
+    public void ShowVedioComplete() => rewards++;
+}
+
+/// <summary>Rewarded videos, interstitials and the banner through the plug-in stand-ins.</summary>
+public class AdsTests
+{
+    internal static void Hub(EngineHost h) => h.Resources.RegisterTemplate("Prefabs/MainPanel", () => UiKit.Screen("MainPanel"));
+
+    internal static TestGame Game(AdsMode mode, string channel = "", MemoryTalkingDataSink? sink = null) =>
+        new(beforeBoot: h => { Hub(h); if (sink != null) h.World.SetService<ITalkingDataSink>(sink); },
+            options: o => o with { Ads = mode, Channel = channel });
+
+    /// <summary>Puts a bare screen of a type on the stack (for screens this test does not need in full).</summary>
+    internal static Node PushScreen(TestGame g, ClassicUIType type, string name)
+    {
+        var n = UiKit.Screen(name);
+        n.SetParent(g.Screens.node);
+        g.Screens.m_stack.Push(new UIClass(type, n));
+        return n;
+    }
+
+    private static (TipPanel tip, Func<int> rewarded) OpenVideoTip(TestGame g, ClassicUIType from)
+    {
+        PushScreen(g, from, from + "Screen");
+        int rewarded = 0;
+        g.Screens.OpenTipPanel("Speed up?", TipPanel.AD_TYPE, null, null, () => rewarded++, AdsDataLogic.AD_CODE_SPEED_COMPOSE);
+        g.RunSeconds(0.5f);
+        return (g.Screens.PeekUI()!.obj.GetComponent<TipPanel>()!, () => rewarded);
+    }
+
+    /// <summary>Waits for the plug-in's worker thread to hand its answer over, then runs the frame that takes it.</summary>
+    private static void AwaitAnswer(TestGame g)
+    {
+        var pool = MainPool.Instance!;
+        Assert.True(SpinWait.SpinUntil(() => pool.Count > 0, 5000), "the plug-in never answered");
+        g.Step();
+    }
+
+    [Fact]
+    public void A_video_from_a_tip_on_the_cooking_screen_rewards_the_tip_and_reports_COOK()
+    {
+        var sink = new MemoryTalkingDataSink();
+        using var g = Game(AdsMode.Instant, sink: sink);
+        var (tip, rewarded) = OpenVideoTip(g, ClassicUIType.COOK);
+        g.Tap(tip.node.Find("container/adButton")!);
+        g.Step();
+        Assert.Equal(1, rewarded());
+        Assert.Equal(ClassicUIType.COOK, g.Screens.PeekUI()!.type); // the tip closed itself
+        Assert.Equal(["COOK"], sink.ValuesOf(TalkingDataManager.TK_PLAY_VEDIO_AD));
+    }
+
+    [Fact]
+    public void The_simulated_video_covers_everything_pauses_the_game_and_pays_when_watched_to_the_end()
+    {
+        var sink = new MemoryTalkingDataSink();
+        using var g = Game(AdsMode.Simulated, sink: sink);
+        var (tip, rewarded) = OpenVideoTip(g, ClassicUIType.COOK);
+        g.Tap(tip.node.Find("container/adButton")!);
+        var plugin = (SimulatedAdsPlugin)g.World.GetService<IPluginAPI>()!;
+        var ad = plugin.Showing!;
+        Assert.NotNull(ad);
+        Assert.Equal(0f, g.World.Time.timeScale);
+        Assert.Equal("5", ad.countText!.text);
+
+        // the advertisement takes the touches meant for the tip below it
+        g.Tap(tip.node.Find("container/noButton")!);
+        Assert.Same(tip.node, g.Screens.PeekUI()!.obj);
+        double gameTime = g.World.Time.time;
+        g.RunSeconds(2f);
+        Assert.Equal(gameTime, g.World.Time.time); // game time stood still
+        Assert.Equal("3", ad.countText!.text);
+
+        g.RunSeconds(3.1f);
+        Assert.True(ad.watched);
+        Assert.True(ad.rewardDone!.activeSelf);
+        Assert.Equal(0, rewarded()); // nothing before the player closes it
+        g.Tap(ad.closeBtn!);
+        Assert.Equal(1f, g.World.Time.timeScale);
+        AwaitAnswer(g);
+        Assert.Equal(1, rewarded());
+        Assert.Equal(["COOK"], sink.ValuesOf(TalkingDataManager.TK_PLAY_VEDIO_AD));
+        Assert.Null(plugin.Showing);
+    }
+
+    [Theory]
+    [InlineData(AdsMode.None)]
+    [InlineData(AdsMode.Simulated)] // closed early
+    public void A_failed_video_leaves_the_tip_as_it_was(AdsMode mode)
+    {
+        var sink = new MemoryTalkingDataSink();
+        using var g = Game(mode, sink: sink);
+        var (tip, rewarded) = OpenVideoTip(g, ClassicUIType.COOK);
+        int stack = g.Screens.m_stack.Count;
+        g.Tap(tip.node.Find("container/adButton")!);
+        if (mode == AdsMode.Simulated)
+        {
+            var ad = ((SimulatedAdsPlugin)g.World.GetService<IPluginAPI>()!).Showing!;
+            g.RunSeconds(2f);
+            g.Tap(ad.closeBtn!);
+            AwaitAnswer(g);
+        }
+        g.Step(3);
+        Assert.Equal(0, rewarded());
+        Assert.Same(tip.node, g.Screens.PeekUI()!.obj);
+        Assert.Equal(stack, g.Screens.m_stack.Count);
+        Assert.True(tip.node.Find("container/adButton")!.activeInHierarchy);
+        Assert.Empty(sink.events);
+        Assert.Equal(1f, g.World.Time.timeScale);
+    }
+
+    [Fact]
+    public void The_reward_goes_to_the_screen_on_top_when_the_answer_arrives()
+    {
+        var sink = new MemoryTalkingDataSink();
+        using var g = Game(AdsMode.Instant, sink: sink);
+        var calc = PushScreen(g, ClassicUIType.CALC_PANEL, "CalcPanel").AddComponent<CalcPanel>();
+        AdsManager.Instance!.ShowVedioAd(AdsDataLogic.AD_CODE_END_THREE);
+        g.Step();
+        Assert.Equal(1, calc.rewards);
+
+        // a screen without a completion operation on top: nothing, and no report
+        PushScreen(g, ClassicUIType.SETTING, "SettingPanel");
+        AdsManager.Instance!.ShowVedioAd(AdsDataLogic.AD_CODE_END_THREE);
+        g.Step();
+        Assert.Equal(1, calc.rewards);
+        Assert.Equal(["CALC_PANEL"], sink.ValuesOf(TalkingDataManager.TK_PLAY_VEDIO_AD));
+    }
+
+    [Fact]
+    public void Answers_from_another_thread_run_on_the_main_thread_in_arrival_order_once_per_frame()
+    {
+        using var g = Game(AdsMode.Instant);
+        var pool = MainPool.Instance!;
+        int main = Environment.CurrentManagedThreadId;
+        var ran = new List<(int seq, int thread)>();
+        var writer = new Thread(() =>
+        {
+            for (int i = 0; i < 200; i++)
+            {
+                int seq = i;
+                new BooleanResultCB(r => { ran.Add((seq, Environment.CurrentManagedThreadId)); if (seq == 0) Assert.True(r); }, pool).OnResult(seq == 0);
+            }
+        });
+        writer.Start();
+        writer.Join();
+        Assert.Empty(ran); // nothing runs off the frame loop
+        // an answer queued while the frame drains waits for the next frame
+        new BooleanResultCB(_ => new BooleanResultCB(_ => ran.Add((-1, Environment.CurrentManagedThreadId)), pool).OnResult(true), pool).OnResult(true);
+        g.Step();
+        Assert.Equal(Enumerable.Range(0, 200), ran.Select(r => r.seq));
+        Assert.All(ran, r => Assert.Equal(main, r.thread));
+        g.Step();
+        Assert.Equal(-1, ran[^1].seq);
+    }
+
+    [Theory]
+    [InlineData(ChannelManager.CHANNEL233, true)]
+    [InlineData(ChannelManager.TAPTAP, false)]
+    [InlineData("", false)]
+    public void Every_third_settlement_asks_for_an_interstitial_only_on_the_233_channel(string channel, bool shows)
+    {
+        using var g = Game(AdsMode.Instant, channel);
+        var plugin = (InstantAdsPlugin)g.World.GetService<IPluginAPI>()!;
+        Assert.Equal(channel, ChannelManager.Instance!.curChannelStr);
+        var counters = new List<int>();
+        var asked = new List<int>();
+        for (int i = 1; i <= 7; i++)
+        {
+            AdsManager.Instance!.JudgeCalcPanelInter();
+            counters.Add(g.Store.GetInt(AdsDataLogic.LAST_CALE_INTER_OFF_TIME, -1));
+            asked.Add(plugin.played.Count);
+        }
+        Assert.Equal([1, 2, 0, 1, 2, 0, 1], counters);
+        Assert.Equal(shows ? [0, 0, 1, 1, 1, 2, 2] : [0, 0, 0, 0, 0, 0, 0], asked);
+        if (shows) Assert.All(plugin.played, p => Assert.Equal(AdsDataLogic.INTER_CODE_CAL, p));
+    }
+
+    [Fact]
+    public void An_interstitial_pays_nothing_and_closes_by_itself()
+    {
+        var sink = new MemoryTalkingDataSink();
+        using var g = Game(AdsMode.Simulated, ChannelManager.CHANNEL233, sink);
+        var calc = PushScreen(g, ClassicUIType.CALC_PANEL, "CalcPanel").AddComponent<CalcPanel>();
+        AdsManager.Instance!.ShowInsertAd(AdsDataLogic.INTER_CODE_CAL);
+        var plugin = (SimulatedAdsPlugin)g.World.GetService<IPluginAPI>()!;
+        Assert.NotNull(plugin.Showing);
+        g.RunSeconds(plugin.interstitialSeconds + 0.2f);
+        Assert.Null(plugin.Showing);
+        g.Step(3);
+        Assert.Equal(0, calc.rewards);
+        Assert.Empty(sink.events);
+    }
+
+    [Fact]
+    public void The_banner_is_requested_every_30_seconds_takes_no_touches_and_moves_off_controls()
+    {
+        using var g = Game(AdsMode.Simulated);
+        g.Step(2);
+        var plugin = (SimulatedAdsPlugin)g.World.GetService<IPluginAPI>()!;
+        var banner = plugin.Banner!;
+        Assert.NotNull(banner);
+        Assert.Equal(0, banner.adIndex);
+        g.RunSeconds(30.1f);
+        Assert.Equal(1, banner.adIndex);
+
+        // a button under the banner's first place: the banner moves, and a tap reaches the button
+        var hub = g.Screens.PeekUI()!.obj;
+        var btn = UiKit.Button(hub, "bottomBtn", "Go", 300, 80);
+        btn.At(0.5f, 1, 0, -10, 300, 80);
+        int clicks = 0;
+        UIEventListener.Get(btn).onClick = _ => clicks++;
+        Assert.Equal(0, banner.placeIndex);
+        g.RunSeconds(0.5f);
+        Assert.NotEqual(0, banner.placeIndex);
+        Assert.False(banner.strip!.rect!.canvasBounds.Overlaps(btn.rect!.canvasBounds));
+        g.Tap(btn);
+        Assert.Equal(1, clicks);
+
+        // the strip itself never catches a touch
+        var hits = new List<RaycastResult>();
+        EventSystem.current!.RaycastAll(banner.strip.rect.canvasCenter, hits);
+        Assert.DoesNotContain(hits, h => h.node != null && (h.node == banner.node || h.node.IsDescendantOf(banner.node)));
+    }
+
+    [Fact]
+    public void Analytics_go_to_analytics_jsonl_only_when_asked()
+    {
+        using (var g = new TestGame(beforeBoot: Hub, options: o => o with { AnalyticsLog = true }))
+        {
+            TalkingDataManager.Instance!.TkEvent(TalkingDataManager.TK_PLAY_VEDIO_AD, "COOK");
+            TalkingDataManager.Instance!.TkEvent(TalkingDataManager.DRAW_CARD_ONCE, "");
+            var lines = File.ReadAllLines(Path.Combine(g.DataDir, TalkingDataManager.LOG_FILE));
+            Assert.Equal(2, lines.Length);
+            using var doc = System.Text.Json.JsonDocument.Parse(lines[0]);
+            Assert.Equal("TK_PLAY_VEDIO_AD", doc.RootElement.GetProperty("key").GetString());
+            Assert.Equal("COOK", doc.RootElement.GetProperty("value").GetString());
+            Assert.StartsWith("2026-03-14T09:30:00", doc.RootElement.GetProperty("time").GetString());
+            Assert.Contains("\"key\":\"DAW_CARD_ONCE\"", lines[1]);
+        }
+        using (var g = new TestGame(beforeBoot: Hub))
+        {
+            TalkingDataManager.Instance!.TkEvent(TalkingDataManager.TK_PLAY_GAME, "");
+            Assert.False(File.Exists(Path.Combine(g.DataDir, TalkingDataManager.LOG_FILE)));
+        }
+    }
+}
