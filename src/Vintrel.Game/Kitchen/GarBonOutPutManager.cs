@@ -68,15 +68,8 @@ public sealed class GarBonOutPutManager
         ReportDailyCharcoal(n);
     }
 
-    /// <summary>
-    /// Adds collected charcoal to today's daily-task counter (type 3), through the counter's own
-    /// stored key until the daily tasks have their manager.
-    /// </summary>
-    public static void ReportDailyCharcoal(int n)
-    {
-        var key = DAILY_TASK_PROGRESS + COLLECT_CARBON_NUM_TYPE;
-        PlayerPrefs.SetInt(key, Util.SafeAdd(PlayerPrefs.GetInt(key, 0), n));
-    }
+    /// <summary>Adds collected charcoal to today's daily-task counter (type 3).</summary>
+    public static void ReportDailyCharcoal(int n) => DailyTaskDataManager.AddTaskProgress(DailyTaskDataManager.COLLECT_CARBON_NUM_TYPE, n);
 
     /// <summary>The answer to a time request.</summary>
     public void RequestCb(TimeWebrequestRes res)
