@@ -6,7 +6,7 @@ namespace Vintrel.Game;
 /// The assistants: the table "AssistantData", which ones the player owns, their experience and the
 /// one at work, all in stored settings. The starter (id 1) is given on the first run.
 /// </summary>
-public sealed class AssistantManager : Behaviour, IAssistantGrant
+public sealed class AssistantManager : Behaviour
 {
     public const string IS_HAVE_ASSISTANT = "IS_HAVE_ASSISTANT";
     public const string CUR_USE_ASSISTANT = "CUR_USE_ASSISTANT";
@@ -27,8 +27,6 @@ public sealed class AssistantManager : Behaviour, IAssistantGrant
     protected override void Awake()
     {
         SceneSingleton.Register(world, this);
-        // the catalogue grants assistants (item type 8) through this
-        world?.SetService<IAssistantGrant>(this);
         allData = JsonTools.ToListObject<AssistantData>(JsonTools.LoadJson("AssistantData"));
     }
 
