@@ -25,4 +25,10 @@ internal static class KeyMap
 
     private static readonly Dictionary<KeyboardKey, Key> Reverse = Pairs.ToDictionary(p => p.raylib, p => p.key);
     public static Key FromRaylib(KeyboardKey k) => Reverse.TryGetValue(k, out var key) ? key : Key.None;
+
+    private static readonly Dictionary<Key, KeyboardKey> Forward = Pairs.ToDictionary(p => p.key, p => p.raylib);
+
+    /// <summary>The keyboard key code of an engine key (0 for none).</summary>
+    public static int CodeOf(Key key) => Forward.TryGetValue(key, out var k) ? (int)k : 0;
+    public static Key FromCode(int code) => FromRaylib((KeyboardKey)code);
 }

@@ -73,6 +73,7 @@ public static class RaylibPlatform
         if (!Raylib.IsWindowReady())
             throw new PlatformUnavailableException("the window could not be opened (no usable display or OpenGL 3.3 driver)");
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
+        Raylib.SetWindowMinSize(320, 180);
         Raylib.SetTargetFPS(Math.Max(options.TargetFps, 0));
         if (options.Fullscreen)
         {

@@ -38,7 +38,7 @@ internal sealed class RaylibWindow : IPlatformWindow
             if (key != Key.None) input.PressKey(key);
         }
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
-            if (c >= 32 && c != 127) input.TypeText(char.ConvertFromUtf32(c));
+            if (c >= 32 && c != 127 && c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF)) input.TypeText(char.ConvertFromUtf32(c));
     }
 
     public void Render(World world) => _renderer.Render(world);

@@ -108,8 +108,9 @@ internal sealed unsafe class ScenePass : IDisposable
         Raylib.SetShaderValue(_billboardShader, _bLocViewPos, camPos, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_billboardShader, _bLocFogColor, fogColor, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(_billboardShader, _bLocFogRange, fogRange, ShaderUniformDataType.Vec2);
-        // a billboard is lit as a surface turned half towards the light
-        var billboardLight = Vector3.Min(ambient + lightColor * 0.6f, new Vector3(1.1f));
+        // a billboard is lit as a surface turned half towards the light, never brighter than its
+        // picture (flat art washes out above that)
+        var billboardLight = Vector3.Min(ambient + lightColor * 0.6f, Vector3.One);
 
         // see-through things that do not overlap on screen may be drawn in any order: draw
         // billboards of one picture together (every texture change is a draw call)

@@ -138,11 +138,9 @@ public sealed partial class FightPanel : Behaviour
     {
         if (HuntGuide.HaveThroughNewGuide(FIGHT_GUIDE)) return;
         isGuide = true;
-        var entry = ClassicUIManager.Instance?.CreateUI(ClassicUIType.GUIDE);
-        var focus = new List<RectTransform?> { gun?.rect, bomb?.rect, changeClipButton?.rect, timeText?.node.rect };
-        var guide = entry?.obj.GetComponent<IGuideScreen>();
-        if (guide == null) { isGuide = false; return; } // no guide screen: nothing would ever end the guide
-        guide.SetData(FIGHT_GUIDE, focus, () => isGuide = false);
+        var focus = new List<Node?> { gun, bomb, changeClipButton, timeText?.node };
+        // no guide screen: nothing would ever end the guide
+        if (GuideDataManager.OpenGuide(FIGHT_GUIDE, focus, () => isGuide = false) == null) isGuide = false;
     }
 
     protected override void Update()
@@ -278,13 +276,4 @@ public sealed partial class FightPanel : Behaviour
     public void OpenSettingPanel(Node? obj) => ClassicUIManager.Instance?.CreateUI(ClassicUIType.SETTING);
 
     public string MeatShown => meatText?.text ?? lastMeatShown.ToString(CultureInfo.InvariantCulture);
-}
-
-/// <summary>
-/// What a guide screen offers its host screen: the guide id, the rectangles to focus in turn and the
-/// action run when the guide ends (the guide screen implements it on its behaviour).
-/// </summary>
-public interface IGuideScreen
-{
-    void SetData(string guideId, IReadOnlyList<RectTransform?> focus, Action? onEnd);
 }

@@ -51,12 +51,8 @@ public sealed class HuntingGroundPanel : Behaviour
 
     protected override void Start()
     {
-        // the guide "huntPanelGuide" focuses the low ground's button once the guide screen exists
-        if (!HuntGuide.HaveThroughNewGuide("huntPanelGuide"))
-        {
-            var entry = ClassicUIManager.Instance?.CreateUI(ClassicUIType.GUIDE);
-            entry?.obj.GetComponent<IGuideScreen>()?.SetData("huntPanelGuide", new List<RectTransform?> { ground1_Btn?.rect }, null);
-        }
+        // the guide "huntPanelGuide" focuses the low ground's button
+        GuideDataManager.OpenGuide(GuideDataManager.HUNT_PANEL_GUIDE, [ground1_Btn], null);
     }
 
     public void SetData(DateTime curTime) => this.curTime = curTime;
