@@ -87,6 +87,19 @@ internal static class HuntLikeScene
                 fill.Add(new Billboard { sprite = white, size = new Vector2(0.5f * (0.3f + 0.7f * rnd.NextSingle()), 0.04f), pivot = new Vector2(0.5f, 0.5f), color = new Color(0.31f, 0.72f, 0.23f), unlit = true });
             }
         }
+        // glowing effects drawn additively, near and far in the fog
+        var effects = res.LoadAtlas("Effects");
+        if (effects != null && effects.TryGetValue("flare", out var flare) && effects.TryGetValue("blast2", out var blast))
+        {
+            var fx = world.CreateNode("Effects");
+            float[] zs = [3f, 12f, 55f];
+            for (int i = 0; i < zs.Length; i++)
+            {
+                var n = world.CreateNode("flare" + i, fx);
+                n.localPosition = new Vector3(-2.5f + i * 2.5f, 0.8f, zs[i]);
+                n.Add(new Billboard { sprite = i == 1 ? blast : flare, size = new Vector2(1.4f, 1.4f), pivot = new Vector2(0.5f, 0.5f), additive = true, uprightOnly = false });
+            }
+        }
         return true;
     }
 }

@@ -16,8 +16,8 @@ internal sealed unsafe class ScenePass : IDisposable
     private readonly MeshCache _meshes = new();
     private readonly Shader _meshShader, _billboardShader;
     private Raylib_cs.Material _material;
-    private readonly int _locLightDir, _locLightColor, _locAmbient, _locUnlit, _locViewPos, _locFogColor, _locFogRange;
-    private readonly int _bLocViewPos, _bLocFogColor, _bLocFogRange;
+    private readonly int _locLightDir, _locLightColor, _locAmbient, _locUnlit, _locAdditive, _locViewPos, _locFogColor, _locFogRange;
+    private readonly int _bLocViewPos, _bLocFogColor, _bLocFogRange, _bLocAdditive;
 
     private readonly List<MeshRenderer> _opaque = new();
     private Light? _light;
@@ -62,12 +62,14 @@ internal sealed unsafe class ScenePass : IDisposable
         _locLightColor = Raylib.GetShaderLocation(_meshShader, "lightColor");
         _locAmbient = Raylib.GetShaderLocation(_meshShader, "ambient");
         _locUnlit = Raylib.GetShaderLocation(_meshShader, "unlit");
+        _locAdditive = Raylib.GetShaderLocation(_meshShader, "additive");
         _locViewPos = Raylib.GetShaderLocation(_meshShader, "viewPos");
         _locFogColor = Raylib.GetShaderLocation(_meshShader, "fogColor");
         _locFogRange = Raylib.GetShaderLocation(_meshShader, "fogRange");
         _bLocViewPos = Raylib.GetShaderLocation(_billboardShader, "viewPos");
         _bLocFogColor = Raylib.GetShaderLocation(_billboardShader, "fogColor");
         _bLocFogRange = Raylib.GetShaderLocation(_billboardShader, "fogRange");
+        _bLocAdditive = Raylib.GetShaderLocation(_billboardShader, "additive");
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _meshShader;
     }
@@ -148,6 +150,7 @@ internal sealed unsafe class ScenePass : IDisposable
                     EndBillboards(ref inBillboards);
                     additive = bb.additive;
                     Raylib.BeginShaderMode(_billboardShader);
+                    Raylib.SetShaderValue(_billboardShader, _bLocAdditive, additive ? 1f : 0f, ShaderUniformDataType.Float);
                     if (additive) Raylib.BeginBlendMode(BlendMode.Additive);
                     else Rlgl.EnableDepthMask(); // discarded corners keep the depth of what is behind
                     Rlgl.DisableBackfaceCulling();
@@ -219,6 +222,7 @@ internal sealed unsafe class ScenePass : IDisposable
         _material.Maps[0].Color = Convert.ToRaylib(color);
         float unlit = mr.unlit || mr.additive ? 1f : 0f;
         Raylib.SetShaderValue(_meshShader, _locUnlit, unlit, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_meshShader, _locAdditive, mr.additive ? 1f : 0f, ShaderUniformDataType.Float);
         // raylib's matrices are column-major: hand it the transpose of the engine's row-vector matrix
         Raylib.DrawMesh(gpu, _material, Matrix4x4.Transpose(mr.node.localToWorldMatrix));
         DrawnItems++;

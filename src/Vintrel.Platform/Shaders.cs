@@ -39,6 +39,7 @@ internal static class Shaders
         uniform vec3 lightColor;
         uniform vec3 ambient;
         uniform float unlit;
+        uniform float additive;
         uniform vec3 viewPos;
         uniform vec4 fogColor;
         uniform vec2 fogRange;
@@ -57,7 +58,8 @@ internal static class Shaders
             {
                 float d = length(fragPosition - viewPos);
                 float f = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-                rgb = mix(rgb, fogColor.rgb, f);
+                // added light fades out into fog instead of taking its colour
+                rgb = additive > 0.5 ? rgb * (1.0 - f) : mix(rgb, fogColor.rgb, f);
             }
             finalColor = vec4(rgb, base.a);
         }
@@ -93,6 +95,7 @@ internal static class Shaders
         uniform vec3 viewPos;
         uniform vec4 fogColor;
         uniform vec2 fogRange;
+        uniform float additive;
         out vec4 finalColor;
         void main()
         {
@@ -104,7 +107,7 @@ internal static class Shaders
             {
                 float d = length(fragPosition - viewPos);
                 float f = clamp((d - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-                c.rgb = mix(c.rgb, fogColor.rgb, f);
+                c.rgb = additive > 0.5 ? c.rgb * (1.0 - f) : mix(c.rgb, fogColor.rgb, f);
             }
             finalColor = c;
         }

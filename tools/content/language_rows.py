@@ -122,6 +122,19 @@ ROWS = [
 ROWS += [
     ("store_recovered", "存档无法读取，已另存备份并重新开始", "Your save could not be read. A backup was kept and a new game started.", "存檔無法讀取，已另存備份並重新開始", "セーブデータを読み込めませんでした。バックアップを残して新しく始めます。", "Sauvegarde illisible : une copie a été conservée et une nouvelle partie commence.", "Não foi possível ler o save. Uma cópia foi guardada e um novo jogo começou."),
 ]
+# hub, splash and assistant screen
+ROWS += [
+    ("hub_sign_in", "签到", "Check-in", "簽到", "ログイン", "Présence", "Check-in"),
+    ("hub_daily_task", "每日任务", "Tasks", "每日任務", "デイリー", "Missions", "Missões"),
+    ("hub_wheel", "幸运转盘", "Wheel", "幸運轉盤", "ルーレット", "Roue", "Roleta"),
+    ("hub_draw", "抽卡", "Draw", "抽卡", "ガチャ", "Tirage", "Sorteio"),
+    ("hub_first_charge", "首充礼包", "First gift", "首儲禮包", "初回特典", "1er cadeau", "1º presente"),
+    ("hub_shop", "商店", "Shop", "商店", "ショップ", "Boutique", "Loja"),
+    ("hub_exchange", "兑换", "Exchange", "兌換", "交換", "Échange", "Trocar"),
+    ("per_minute", "/分钟", "/min", "/分鐘", "/分", "/min", "/min"),
+    ("game_title", "猎厨物语", "Hunt & Cook", "獵廚物語", "ハント＆クック", "Chasse & Cuisine", "Caça & Cozinha"),
+    ("splash_tagline", "狩猎 · 烹饪 · 开心厨房", "Hunt · Cook · Happy kitchen", "狩獵 · 烹飪 · 開心廚房", "狩って · 料理して · 楽しいキッチン", "Chasser · Cuisiner · Cuisine joyeuse", "Caçar · Cozinhar · Cozinha feliz"),
+]
 # guide and settings
 ROWS += [
     ("guide_start_1", "欢迎来到厨房！我是你的帮厨。先去打些猎物，把肉带回来吧。", "Welcome to the kitchen! I'm your helper. Let's go hunting and bring back some meat.", "歡迎來到廚房！我是你的幫廚。先去打些獵物，把肉帶回來吧。", "キッチンへようこそ！見習いコックです。まずは狩りに出て、肉を持ち帰りましょう。", "Bienvenue en cuisine ! Je suis votre commis. Partons chasser pour rapporter de la viande.", "Bem-vindo à cozinha! Sou seu ajudante. Vamos caçar e trazer carne."),

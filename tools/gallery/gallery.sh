@@ -1,33 +1,60 @@
 #!/usr/bin/env bash
-# Screenshot gallery: every script in tools/gallery/screens/*.txt runs the game in a real window
-# under Xvfb and saves its screenshots. Each script runs three times, each from a fresh store:
-#   docs/screenshots/zh/     simplified Chinese, 1280x720
-#   docs/screenshots/en/     English, 1280x720
-#   docs/screenshots/narrow/ simplified Chinese, 960x720 (shows the scaling)
-# In a script, "@OUT@" stands for the output folder ("screenshot @OUT@/hub.png"), and lines
+# Screenshot gallery: walks the game through every screen it has and saves the pictures under
+# docs/screenshots/ as <screen>-<language>.png (1280x720, the design canvas as drawn).
+#
+# Each script tools/gallery/screens/<screen>.txt is an automation script (see DESIGN.md) run in a
+# real window under Xvfb, from a fresh store, with --offline-clock --fixed-step --ads instant
+# --seed 7. It runs in simplified Chinese (zh) and English (en). In a script:
+#   @OUT@ / @LANG@             the output folder and the language code (zh, en, zh-Hant, ja, fr, pt):
+#                              "screenshot @OUT@/hub-@LANG@.png"
 #   #pref KEY int|float|string VALUE
-# (comments to the game) are written into the fresh store before the run.
-#   tools/gallery/gallery.sh [NAME ...]   (default: every script)
-set -euo pipefail
+#                              written into the fresh store before the run (every guide is marked
+#                              done unless a script sets its own key to 0)
+#   #languages all             run in all six languages
+#   #narrow                    also open a 960x720 window in Chinese and capture the whole window
+#                              at the script's last screenshot (<screen>-zh-960.png: the canvas
+#                              scaled with its aspect kept)
+#   #ads MODE                  another advertising stand-in for this script (simulated, none)
+# Afterwards every new picture is quantised with pngquant (and optipng) to keep the repository small.
+#
+#   tools/gallery/gallery.sh [SCREEN ...]    (default: every script; old pictures are removed first)
+#   GALLERY_JOBS=N                           runs at once (default 4)
+set -uo pipefail
 ROOT="$(cd "$(dirname "${BASH_SOURCE[0]}")/../.." && pwd)"
 OUT="$ROOT/docs/screenshots"
+SCREENS="$ROOT/tools/gallery/screens"
+JOBS="${GALLERY_JOBS:-4}"
 WORK="$(mktemp -d /tmp/vintrel-gallery.XXXXXX)"
 trap 'rm -rf "$WORK"' EXIT
 
-dotnet build "$ROOT/src/Vintrel" -v q -nologo >/dev/null
+for tool in xvfb-run Xvfb pngquant import; do
+  command -v "$tool" >/dev/null || { echo "gallery: $tool is missing (apt-get install xvfb pngquant optipng imagemagick)"; exit 1; }
+done
+
+dotnet build "$ROOT/src/Vintrel" -v q -nologo >"$WORK/build.txt" 2>&1 || { tail -n 20 "$WORK/build.txt"; exit 1; }
+GAME="$(ls "$ROOT"/src/Vintrel/bin/*/net*/vintrel.dll | head -n 1)"
 
 names=("$@")
+mkdir -p "$OUT"
 if [ ${#names[@]} -eq 0 ]; then
-  for f in "$ROOT"/tools/gallery/screens/*.txt; do names+=("$(basename "$f" .txt)"); done
+  for f in "$SCREENS"/*.txt; do names+=("$(basename "$f" .txt)"); done
+  rm -f "$OUT"/*.png
 fi
 
-seed() {  # seed DB LANGUAGE SCRIPT: fresh store with the language and the script's #pref lines
-  /usr/bin/python3 - "$1" "$2" "$3" <<'PY'
+# a silent sound device, so the window opens its audio without complaints
+printf 'pcm.!default { type null }\n' >"$WORK/.asoundrc"
+touch "$WORK/start"
+
+declare -A CODE=([CHINESE]=zh [ENGLISH]=en [TRADITIONCN]=zh-Hant [JAPAN]=ja [FRENCH]=fr [PORTUGUESE]=pt)
+GUIDES="startGuide huntPanelGuide fightGuide openAssistantGuide assistantGuide openWeaponPanelGuide weaponShopGuide openDrawPanelGuide openCookPanelGuide guideCook"
+
+seed() {  # seed DB LANGUAGE SCRIPT: a fresh store with the language, the guides done and the script's #pref lines
+  /usr/bin/python3 - "$1" "$2" "$3" "$GUIDES" <<'PY'
 import sqlite3, sys
-db, lang, script = sys.argv[1:4]
+db, lang, script, guides = sys.argv[1:5]
 con = sqlite3.connect(db)
 con.execute("CREATE TABLE prefs (\n  key   TEXT PRIMARY KEY NOT NULL,\n  type  TEXT NOT NULL CHECK (type IN ('int', 'float', 'string')),\n  value\n)")
-rows = [('CUR_LANGUAGE_TYPE', 'string', lang)]
+rows = [('CUR_LANGUAGE_TYPE', 'string', lang)] + [('HAVE_THROUGH_NEW_GUIDE' + g, 'int', 1) for g in guides.split()]
 for line in open(script, encoding='utf-8'):
     p = line.split(None, 3)
     if len(p) == 4 and p[0] == '#pref':
@@ -39,23 +66,83 @@ con.close()
 PY
 }
 
-status=0
-for run in "zh CHINESE 1280x720" "en ENGLISH 1280x720" "narrow CHINESE 960x720"; do
-  set -- $run
-  dir="$OUT/$1"; mkdir -p "$dir"
-  for name in "${names[@]}"; do
-    script="$ROOT/tools/gallery/screens/$name.txt"
-    data="$WORK/$1-$name"; mkdir -p "$data"
-    seed "$data/prefs.db" "$2" "$script"
-    sed "s#@OUT@#$dir#g" "$script" >"$data/script.txt"
-    if ! HOME="$WORK" xvfb-run -a -s "-screen 0 1280x720x24" \
-        dotnet run --no-build --project "$ROOT/src/Vintrel" -- --data-dir "$data" --offline-clock \
-        --seed 7 --fixed-step 0.016666 --ads instant --window "$3" --script "$data/script.txt" \
-        >"$data/log.txt" 2>&1; then
-      echo "gallery: $name ($1) failed:"; tail -n 5 "$data/log.txt"; status=1
-    else
-      echo "gallery: $name ($1) ok"
-    fi
-  done
+directive() {  # directive SCRIPT NAME: the value of "#NAME VALUE" (or "yes" for a bare "#NAME")
+  awk -v d="#$2" '$1 == d { print (NF > 1 ? $2 : "yes"); exit }' "$1"
+}
+
+game_args() {  # game_args DATA SCRIPT WINDOW
+  local ads; ads="$(directive "$2" ads)"
+  echo --data-dir "$1" --offline-clock --seed 7 --fixed-step 0.016666 --ads "${ads:-instant}" --window "$3" --script "$1/script.txt"
+}
+
+free_display() {  # free_display N: the first X display from 300 + N * 7 without a server (runs never share one)
+  local n=$((300 + $1 * 7))
+  while [ -e "/tmp/.X$n-lock" ] || [ -e "/tmp/.X11-unix/X$n" ]; do n=$((n + 1)); done
+  echo $n
+}
+
+shoot() {  # shoot SCREEN LANGUAGE SLOT: the script's screenshots on the 1280x720 canvas
+  local name=$1 lang=$2 code=${CODE[$2]} script="$SCREENS/$1.txt"
+  local data="$WORK/$name-$code"
+  mkdir -p "$data"
+  seed "$data/prefs.db" "$lang" "$script"
+  sed "s#@OUT@#$OUT#g; s#@LANG@#$code#g" "$script" >"$data/script.txt"
+  # shellcheck disable=SC2046
+  if HOME="$WORK" xvfb-run -n "$(free_display "$3")" -s "-screen 0 1280x720x24 -nolisten tcp" dotnet "$GAME" $(game_args "$data" "$script" 1280x720) >"$data/log.txt" 2>&1; then
+    echo "gallery: $name-$code ok"
+  else
+    echo "gallery: $name-$code FAILED: $(grep -v -e ALSA -e AUDIO "$data/log.txt" | tail -n 2 | tr '\n' ' ')"
+  fi
+}
+
+shoot_narrow() {  # shoot_narrow SCREEN SLOT: the whole 960x720 window at the script's last screenshot
+  local name=$1 script="$SCREENS/$1.txt" data="$WORK/$1-narrow" display=
+  mkdir -p "$data"
+  seed "$data/prefs.db" CHINESE "$script"
+  # the last screenshot becomes a signal; the window then idles until it is captured
+  local last; last="$(grep -n '^screenshot ' "$script" | tail -n 1 | cut -d: -f1)"
+  [ -n "$last" ] || { echo "gallery: $name has no screenshot to capture"; return; }
+  head -n $((last - 1)) "$script" | sed "s#@OUT@#$data#g; s#@LANG@#zh#g" >"$data/script.txt"
+  printf 'screenshot %s/ready.png\nwait 120\nquit\n' "$data" >>"$data/script.txt"
+  display="$(free_display "$2")"
+  Xvfb ":$display" -screen 0 960x720x24 -nolisten tcp >"$data/xvfb.txt" 2>&1 &
+  local xvfb=$!
+  sleep 1
+  # shellcheck disable=SC2046
+  HOME="$WORK" DISPLAY=":$display" dotnet "$GAME" $(game_args "$data" "$script" 960x720) >"$data/log.txt" 2>&1 &
+  local game=$!
+  for _ in $(seq 1 600); do [ -e "$data/ready.png" ] || ! kill -0 $game 2>/dev/null && break; sleep 0.2; done
+  if [ -e "$data/ready.png" ]; then
+    sleep 1
+    DISPLAY=":$display" import -window root "$OUT/$name-zh-960.png" && echo "gallery: $name-zh-960 ok"
+  else
+    echo "gallery: $name-zh-960 FAILED: $(grep -v -e ALSA -e AUDIO "$data/log.txt" | tail -n 2 | tr '\n' ' ')"
+  fi
+  kill $game 2>/dev/null; wait $game 2>/dev/null
+  kill $xvfb 2>/dev/null; wait $xvfb 2>/dev/null
+}
+
+throttle() { while [ "$(jobs -rp | wc -l)" -ge "$JOBS" ]; do wait -n; done; }
+
+slot=0
+for name in "${names[@]}"; do
+  script="$SCREENS/$name.txt"
+  [ -f "$script" ] || { echo "gallery: no script $script"; continue; }
+  langs="CHINESE ENGLISH"
+  [ "$(directive "$script" languages)" = all ] && langs="CHINESE ENGLISH TRADITIONCN JAPAN FRENCH PORTUGUESE"
+  for lang in $langs; do throttle; slot=$((slot + 1)); shoot "$name" "$lang" $slot & done
+  [ -n "$(directive "$script" narrow)" ] && { throttle; slot=$((slot + 1)); shoot_narrow "$name" $slot & }
 done
-exit $status
+wait
+
+# smaller files: a 256-colour palette looks the same on this flat art
+total=0
+for f in $(find "$OUT" -name '*.png' -newer "$WORK/start" | sort); do
+  pngquant --quality=60-92 --speed 1 --strip --force --output "$f.q" "$f" 2>/dev/null && mv "$f.q" "$f"
+  rm -f "$f.q"
+  command -v optipng >/dev/null && optipng -quiet -o2 "$f"
+  size=$(stat -c %s "$f"); total=$((total + size))
+  flag=""; [ "$size" -gt 256000 ] && flag="  (over 250 KB)"
+  printf 'gallery: %-28s %4d KB%s\n' "$(basename "$f")" $((size / 1024)) "$flag"
+done
+echo "gallery: $(find "$OUT" -name '*.png' -newer "$WORK/start" | wc -l) pictures, $((total / 1024)) KB"

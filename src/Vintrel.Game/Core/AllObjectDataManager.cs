@@ -2,12 +2,6 @@ using Vintrel.Engine;
 
 namespace Vintrel.Game;
 
-/// <summary>Gives an assistant (installed as a world service by the assistants' keeper).</summary>
-public interface IAssistantGrant
-{
-    void GetAssistant(int assistantId);
-}
-
 /// <summary>
 /// The item catalogue (table "AllObject") and the one way every reward reaches the player:
 /// <see cref="GetObjByIdNum"/>.
@@ -68,8 +62,7 @@ public sealed class AllObjectDataManager : Behaviour
             case SPIRIT_TYPE: user.AddPlayerSpirit(num); break;
             case BULLET_TYPE: user.AddBulletNum(num); break;
             case ASSISTANT_TYPE:
-                var assistants = world?.GetService<IAssistantGrant>();
-                if (assistants != null) assistants.GetAssistant(obj.itemId);
+                if (AssistantManager.Instance != null) AssistantManager.Instance.GetAssistant(obj.itemId);
                 else GameLog.LogError("assistant grant without the assistants: " + obj.itemId);
                 break;
             default: return false;

@@ -107,20 +107,40 @@ public sealed class AdBanner : Behaviour
         return false;
     }
 
-    /// <summary>The canvas rectangles of every control that a finger can use on the open screens.</summary>
+    /// <summary>
+    /// What the strip must leave free: every control of the open screens that a finger can reach
+    /// (not one under a screen's dim), and the pop-up panel "container" of the screen on top.
+    /// </summary>
     private void CollectControls()
     {
         _controls.Clear();
-        var root = ClassicUIManager.Instance?.node;
-        if (root == null) return;
-        Collect(root);
+        var ui = ClassicUIManager.Instance;
+        if (ui == null) return;
+        _events = EventSystem.current;
+        Collect(ui.node);
+        var top = ui.PeekUI()?.obj.Find("container");
+        if (top?.rect != null && top.activeInHierarchy) _controls.Add(top.rect.canvasBounds);
     }
+
+    private EventSystem? _events;
+    private readonly List<RaycastResult> _hits = new();
 
     private void Collect(Node n)
     {
         if (!n.activeInHierarchy || n.IsDestroyed) return;
-        if (n.rect != null && IsControl(n)) _controls.Add(n.rect.canvasBounds);
+        if (n.rect != null && IsControl(n) && Reachable(n)) _controls.Add(n.rect.canvasBounds);
         foreach (var c in n.children) Collect(c);
+    }
+
+    // a control counts when a touch at its centre reaches it (or a part of it)
+    private bool Reachable(Node control)
+    {
+        if (_events == null) return true;
+        _hits.Clear();
+        _events.RaycastAll(control.rect!.canvasCenter, _hits);
+        if (_hits.Count == 0) return false;
+        var hit = _hits[0].node;
+        return hit != null && (hit == control || hit.IsDescendantOf(control));
     }
 
     private static bool IsControl(Node n)

@@ -8,9 +8,9 @@ namespace Vintrel.Game;
 /// The game's one door to advertisements: keeps the banner requested, shows the settlement
 /// interstitial on the channel that allows it, and plays rewarded videos. A watched video's reward
 /// goes to whichever screen is on top of the screen stack when the answer arrives. Installed as
-/// the world's <see cref="IRewardedVideo"/>.
+/// the world's <see cref="IRewardedVideo"/> and <see cref="IInterstitialAd"/>.
 /// </summary>
-public sealed class AdsManager : Behaviour, IRewardedVideo
+public sealed class AdsManager : Behaviour, IRewardedVideo, IInterstitialAd
 {
     public static AdsManager? Instance => SceneSingleton.Find<AdsManager>();
 
@@ -32,6 +32,7 @@ public sealed class AdsManager : Behaviour, IRewardedVideo
     {
         SceneSingleton.Register(world, this);
         world?.SetService<IRewardedVideo>(this);
+        world?.SetService<IInterstitialAd>(this);
     }
 
     protected override void Start() => StartCoroutine(BannerLoop());

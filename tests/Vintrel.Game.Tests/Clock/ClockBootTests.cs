@@ -11,6 +11,8 @@ public class ClockBootTests
     {
         var host = new EngineHost(new EngineHostOptions { DataDir = dir, ThrowBehaviourErrors = true });
         World.Current = host.World;
+        // charcoal production already started: the hub's first-start time request stays out of the count
+        host.Store.SetString(GarBonOutPutManager.LAST_REFRESH_GARBON_TIME, "12/17/2024 00:00:00");
         host.World.SetService(DeviceClock.Fixed(ServerUtc.AddHours(1), ClockScene.Gmt8));
         GameApp.Boot(host.World, options with { DataDir = dir, Headless = true });
         // the daily tasks' own start-up request stays out of the time system's count

@@ -23,6 +23,8 @@ public class TimeWebrequestTests
                 var path = ClassicUITemplates.PathOf(t)!;
                 if (!host.Resources.HasTemplate(path)) host.Resources.RegisterTemplate(path, () => UiKit.Screen("stand-in"));
             }
+            // charcoal production already started: the hub's first-start time request stays out of these counts
+            host.Store.SetString(GarBonOutPutManager.LAST_REFRESH_GARBON_TIME, "01/01/2030 00:00:00");
             GameApp.Boot(host.World, new GameOptions { DataDir = dir.path, Headless = true, TimeUrl = url });
             // the daily tasks ask for the time at start: keep the counts here to the test's own requests
             DailyTaskDataManager.Instance?.node.SetActive(false);

@@ -18,6 +18,8 @@ public class CounterTests
     {
         using var g = new TestGame();
         g.Step(); // the services' first frame (stamina of a first start) has passed
+        g.Screens.PopAll(); // the hub listens to the same events: only the counters below remain
+        g.Step();
         var p = UserDataManager.Instance;
         p.GoldBar = 12345; p.PlayerSpirit = 17; p.BulletNum = 30; p.GrenadeNum = 2; p.MeatNum = 999; p.Dishes = 4; p.Carbon = 80;
         var screen = UiKit.Screen("Counters");

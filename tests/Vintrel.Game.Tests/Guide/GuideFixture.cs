@@ -28,7 +28,11 @@ public sealed class GuideFixture : IDisposable
     {
         Game = new TestGame(seedStore: seed);
         Game.Step(2);
-        // the hub may or may not be there; the guide is laid over whatever is on top
+        // on a fresh store the hub opens its own first guide: clear the stack (and the pause the
+        // guide may have set) so that each test runs only the guide it opens
+        Game.Screens.PopAll();
+        Util.ContinueGame();
+        Game.Step();
         Host = UiKit.Screen("HostPanel");
         Host.SetParent(Game.Screens.node);
         Target = UiKit.Button(Host, "target", "T", 160, 80).At(0, 0, 100, 100, 160, 80);

@@ -100,9 +100,9 @@ public class HuntControllerTests
     public void TeardownLeavesOneHubAndNothingOfTheHunt()
     {
         using var f = new HuntFixture();
-        // a home set with its camera, as the hub places it
-        var home = f.World.CreateNode(HuntScene.SCENE_ROOT);
-        f.World.CreateNode("Camera", home).Add(new Camera());
+        // the home set with its camera (the game's own when it has one)
+        var home = f.World.Find(HuntScene.SCENE_ROOT) ?? f.World.CreateNode(HuntScene.SCENE_ROOT);
+        if (home.Find("Camera") == null) f.World.CreateNode("Camera", home).Add(new Camera());
         var m = f.StartHunt(0);
         Assert.False(home.activeSelf);
         Assert.Equal(HuntScene.HUNTING_CAMERA, Camera.main!.node.name);

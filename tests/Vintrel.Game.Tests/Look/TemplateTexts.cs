@@ -92,7 +92,8 @@ public sealed class TemplateTexts : IDisposable
     public static List<ShownText> All(LanguageType language) => Walked.GetOrAdd(language, l => new Lazy<List<ShownText>>(() =>
     {
         using var game = new TemplateTexts(l);
-        return game.TemplatePaths.SelectMany(game.TextsOf).ToList();
+        // a list's cells repeat the same text at the same path: measure each once
+        return game.TemplatePaths.SelectMany(game.TextsOf).DistinctBy(t => (t.Template, t.NodePath, t.Value, t.Rect)).ToList();
     })).Value;
 
     public void Dispose()

@@ -4,8 +4,8 @@ using Vintrel.Game.Tests.Core;
 
 namespace Vintrel.Game.Tests.Store;
 
-/// <summary>A screen component that takes settlement video rewards the way the settlement screen does.</summary>
-public sealed class CalcPanel : Behaviour
+/// <summary>A screen that takes video rewards by the documented operation of its type (the gift screen's).</summary>
+public sealed class DailyGiftPanel : Behaviour
 {
     public int rewards;
     public void ShowVedioComplete() => rewards++;
@@ -123,17 +123,25 @@ public class AdsTests
     {
         var sink = new MemoryTalkingDataSink();
         using var g = Game(AdsMode.Instant, sink: sink);
-        var calc = PushScreen(g, ClassicUIType.CALC_PANEL, "CalcPanel").AddComponent<CalcPanel>();
+        var gift = PushScreen(g, ClassicUIType.UI_DAILY_GIFT, "DailyGiftBox").AddComponent<DailyGiftPanel>();
+        AdsManager.Instance!.ShowVedioAd(AdsDataLogic.AD_CODE_DAILY_GIFT);
+        Assert.Equal(0, gift.rewards); // the answer comes through the next frame
+        g.Step();
+        Assert.Equal(1, gift.rewards);
+
+        // the real settlement screen takes its triple-meat reward
+        var calc = g.Screens.CreateUI(ClassicUIType.CALC_PANEL)!.obj.GetComponent<CalcPanel>()!;
+        g.Step(2);
         AdsManager.Instance!.ShowVedioAd(AdsDataLogic.AD_CODE_END_THREE);
         g.Step();
-        Assert.Equal(1, calc.rewards);
+        Assert.False(calc.adButton!.activeSelf);
 
         // a screen without a completion operation on top: nothing, and no report
         PushScreen(g, ClassicUIType.SETTING, "SettingPanel");
         AdsManager.Instance!.ShowVedioAd(AdsDataLogic.AD_CODE_END_THREE);
         g.Step();
-        Assert.Equal(1, calc.rewards);
-        Assert.Equal(["CALC_PANEL"], sink.ValuesOf(TalkingDataManager.TK_PLAY_VEDIO_AD));
+        Assert.Equal(1, gift.rewards);
+        Assert.Equal(["UI_DAILY_GIFT", "CALC_PANEL"], sink.ValuesOf(TalkingDataManager.TK_PLAY_VEDIO_AD));
     }
 
     [Fact]
@@ -176,13 +184,23 @@ public class AdsTests
         var asked = new List<int>();
         for (int i = 1; i <= 7; i++)
         {
-            AdsManager.Instance!.JudgeCalcPanelInter();
+            // a settlement screen opens (it counts when it first becomes active) and is left
+            g.Screens.CreateUI(ClassicUIType.CALC_PANEL);
+            g.Step(2);
             counters.Add(g.Store.GetInt(AdsDataLogic.LAST_CALE_INTER_OFF_TIME, -1));
             asked.Add(plugin.played.Count);
+            g.Screens.PopUI();
+            g.Step();
         }
         Assert.Equal([1, 2, 0, 1, 2, 0, 1], counters);
         Assert.Equal(shows ? [0, 0, 1, 1, 1, 2, 2] : [0, 0, 0, 0, 0, 0, 0], asked);
         if (shows) Assert.All(plugin.played, p => Assert.Equal(AdsDataLogic.INTER_CODE_CAL, p));
+
+        // the same rule for a settlement screen of another make
+        AdsDataLogic.LastCaleInterOffTime = 2;
+        AdsManager.Instance!.JudgeCalcPanelInter();
+        Assert.Equal(0, AdsDataLogic.LastCaleInterOffTime);
+        Assert.Equal(shows ? 3 : 0, plugin.played.Count);
     }
 
     [Fact]
@@ -190,14 +208,14 @@ public class AdsTests
     {
         var sink = new MemoryTalkingDataSink();
         using var g = Game(AdsMode.Simulated, ChannelManager.CHANNEL233, sink);
-        var calc = PushScreen(g, ClassicUIType.CALC_PANEL, "CalcPanel").AddComponent<CalcPanel>();
+        var gift = PushScreen(g, ClassicUIType.UI_DAILY_GIFT, "DailyGiftBox").AddComponent<DailyGiftPanel>();
         AdsManager.Instance!.ShowInsertAd(AdsDataLogic.INTER_CODE_CAL);
         var plugin = (SimulatedAdsPlugin)g.World.GetService<IPluginAPI>()!;
         Assert.NotNull(plugin.Showing);
         g.RunSeconds(plugin.interstitialSeconds + 0.2f);
         Assert.Null(plugin.Showing);
         g.Step(3);
-        Assert.Equal(0, calc.rewards);
+        Assert.Equal(0, gift.rewards);
         Assert.Empty(sink.events);
     }
 

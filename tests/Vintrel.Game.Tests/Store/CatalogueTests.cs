@@ -7,12 +7,6 @@ namespace Vintrel.Game.Tests.Store;
 /// <summary>Granting catalogue items through <see cref="AllObjectDataManager.GetObjByIdNum"/>.</summary>
 public class CatalogueTests
 {
-    private sealed class Assistants : IAssistantGrant
-    {
-        public readonly List<int> given = new();
-        public void GetAssistant(int assistantId) => given.Add(assistantId);
-    }
-
     private static List<string> Toasts(TestGame g) =>
         g.Screens.node.children.Where(c => c.name == "Toast" && !c.IsDestroyed)
             .Select(c => c.Find("Text")!.GetComponent<Text>()!.text).ToList();
@@ -52,8 +46,6 @@ public class CatalogueTests
     public void Weapons_and_assistants_are_given_once_whatever_the_amount()
     {
         using var g = new TestGame(beforeBoot: AdsTests.Hub);
-        var assistants = new Assistants();
-        g.World.SetService<IAssistantGrant>(assistants);
         var cat = AllObjectDataManager.Instance!;
         int grenades = UserDataManager.Instance.GrenadeNum;
         Assert.False(WeaponDataManager.Instance!.IsHaveWeapon(3));
@@ -62,8 +54,10 @@ public class CatalogueTests
         Assert.True(cat.GetObjByIdNum(106, 5, false)); // the grenade weapon row is a weapon, not grenades
         Assert.Equal(grenades, UserDataManager.Instance.GrenadeNum);
         int toasts = Toasts(g).Count; // the weapons' own "get" toasts
+        var assistants = AssistantManager.Instance!;
+        Assert.False(assistants.IsHaveAssistant(4));
         Assert.True(cat.GetObjByIdNum(204, 3, false));
-        Assert.Equal([4], assistants.given);
+        Assert.True(assistants.IsHaveAssistant(4));
         Assert.Equal(toasts, Toasts(g).Count);
     }
 

@@ -100,8 +100,9 @@ public static class DailyTaskTemplates
         get.At(1, 0.5f, -16, 0, 176, 66);
 
         var unfinished = UiKit.Ui(n, "Unfinished").At(1, 0.5f, -16, 0, 176, 56);
-        UiKit.Shape(unfinished, UiKit.Palette.Grey with { a = 0.55f }, 28);
-        var ut = UiKit.Label(unfinished, "Text", LanguageManager.Text("unfinished"), UiKit.Font.Small, UiKit.Palette.White);
+        var uimg = UiKit.Shape(unfinished, UiKit.Palette.CreamDeep, 28);
+        uimg.outlineWidth = 2; uimg.outlineColor = UiKit.Palette.InnerEdge;
+        var ut = UiKit.Label(unfinished, "Text", LanguageManager.Text("unfinished"), UiKit.Font.Small, UiKit.Palette.InkSoft);
         ut.node.Inset(8, 0, 8, 0);
 
         var done = UiKit.Ui(n, "haveReceiveIcon").At(1, 0.5f, -16, 0, 176, 66);

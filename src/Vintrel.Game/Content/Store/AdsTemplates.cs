@@ -50,6 +50,16 @@ public static class AdsTemplates
         var spark = UiKit.Icon(stage, "_spark", UiKit.ICON_ATLAS, "sparkles", new Vector2(90, 90));
         spark.node.At(0.5f, 0.5f, -170, 120, 90, 90);
 
+        // the made-up game's menu along the near hill
+        string[] menu = ["bacon", "poultry", "curry", "meat", "dishPan", "hamburger", "fire"];
+        for (int i = 0; i < menu.Length; i++)
+        {
+            var plate = UiKit.Ui(stage, "_menu" + i).At(0.5f, 1, (i - (menu.Length - 1) / 2f) * 150, -14, 104, 104);
+            UiKit.Shape(plate, Color.white with { a = 0.16f }, 52);
+            var dish = UiKit.Icon(plate, "Image", UiKit.ICON_ATLAS, menu[i], new Vector2(80, 80));
+            dish.node.Centered(0, 0, 80, 80);
+        }
+
         var title = UiKit.Label(stage, "title", LanguageManager.Text("ad_mock_title"), 64, UiKit.Palette.White);
         title.node.At(0.5f, 0.5f, 200, -90, 620, 100);
         title.fontStyle = FontStyle.Bold;
@@ -65,12 +75,12 @@ public static class AdsTemplates
         UiKit.Shape(tag, Chip, 22);
         UiKit.Label(tag, "Text", LanguageManager.Text("ad_tag"), UiKit.Font.Small, UiKit.Palette.White).node.Inset(6, 0, 6, 0);
 
-        var caption = UiKit.Ui(n, "caption").At(1, 0, -190, 22, 560, 44);
+        var caption = UiKit.Ui(n, "caption").At(1, 0, -190, 22, 460, 44);
         UiKit.Shape(caption, Chip, 22);
         var ct = UiKit.Label(caption, "Text", LanguageManager.Text("ad_reward_in"), UiKit.Font.Small, UiKit.Palette.White);
         ct.node.Inset(18, 0, 18, 0);
 
-        var done = UiKit.Ui(n, "rewardDone").At(1, 0, -190, 22, 560, 44);
+        var done = UiKit.Ui(n, "rewardDone").At(1, 0, -190, 22, 460, 44);
         UiKit.Shape(done, UiKit.Palette.Green, 22);
         var dt = UiKit.Label(done, "Text", LanguageManager.Text("ad_reward_earned"), UiKit.Font.Small, UiKit.Palette.White);
         dt.node.Inset(18, 0, 18, 0);

@@ -157,5 +157,9 @@ public static class HuntAnalytics
 {
     public sealed class Log { public readonly List<(string key, string value)> events = new(); }
 
-    public static void TkEvent(string key, string value) => SceneSingleton.Get(static () => new Log()).events.Add((key, value));
+    public static void TkEvent(string key, string value)
+    {
+        SceneSingleton.Get(static () => new Log()).events.Add((key, value));
+        TalkingDataManager.Instance?.TkEvent(key, value);
+    }
 }
