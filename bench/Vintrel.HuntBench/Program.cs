@@ -49,6 +49,43 @@ try { window = RaylibPlatform.Open(new PlatformOptions { Width = 1280, Height = 
 catch (PlatformUnavailableException e) { Console.Error.WriteLine(e.Message); return 1; }
 using (window)
 {
+    int ps = Array.IndexOf(args, "--play-shots");
+    if (ps >= 0 && ps + 1 < args.Length)
+    {
+        // a hunt as a player has it: the spawner's waves, a finger held down with autoaim on
+        var dir = args[ps + 1];
+        Directory.CreateDirectory(dir);
+        for (int ground = 0; ground < 3; ground++)
+            foreach (var (tag, lang) in new[] { ("en", LanguageType.ENGLISH), ("zh", LanguageType.CHINESE) })
+            {
+                using var hunt = new BusyHunt(ground, busy: false, seed: 23 + ground * 7, language: lang);
+                var aim = hunt.Host.World.GetService<IAutoAim>();
+                if (aim != null) aim.autoAim = true;
+                // the picture is the frame with the most living animals in view between 5 and 14 s
+                int best = -1;
+                for (int i = 0; i < 60 * 14; i++)
+                {
+                    // short bursts, as a player fires
+                    hunt.Host.Input.SetPointer(i % 120 < 30, new System.Numerics.Vector2(640, 420));
+                    hunt.Host.Step();
+                    if (i < 60 * 5) continue;
+                    window.Render(hunt.Host.World);
+                    int inView = 0;
+                    var cam = Camera.main!;
+                    foreach (var a in AnimalsManager.Instance!.fieldAnimals)
+                    {
+                        var sp = cam.WorldToScreenPoint(a.AimPoint);
+                        if (!a.animalDead && sp.Z > 0 && sp.X > 60 && sp.X < 1220) inView++;
+                    }
+                    if (inView > best)
+                    {
+                        best = inView;
+                        window.SaveScreenshot(Path.Combine(dir, $"hunt-ground{ground}-{tag}.png"));
+                    }
+                }
+            }
+        return 0;
+    }
     int m = Array.IndexOf(args, "--moments");
     if (m >= 0 && m + 1 < args.Length)
     {

@@ -271,4 +271,44 @@ public class AdsTests
             Assert.False(File.Exists(Path.Combine(g.DataDir, TalkingDataManager.LOG_FILE)));
         }
     }
+
+    /// <summary>A plug-in whose every call fails.</summary>
+    private sealed class BrokenPlugin : IPluginAPI
+    {
+        public void playScreenOrVideo(int pos, BooleanResultCB cb) => throw new InvalidOperationException("no ad network");
+        public void showBanner() => throw new InvalidOperationException("no banner");
+        public void hideBanner() { }
+        public void hideNative() { }
+        public void exitGame() { }
+        public string getChannel() => throw new InvalidOperationException("no channel");
+        public void playNative(int pos, int x, int y, int width, int height, BooleanResultCB cb) => throw new InvalidOperationException();
+        public bool checkCanPlayAtPosition(int pos, int one) => throw new InvalidOperationException();
+        public string getUid() => throw new InvalidOperationException();
+        public void sendEvent(string name, string value) { }
+    }
+
+    [Fact]
+    public void A_failing_plug_in_answers_false_at_once_and_its_queries_their_defaults()
+    {
+        using var g = new TestGame(beforeBoot: h => { Hub(h); h.World.SetService<IPluginAPI>(new BrokenPlugin()); });
+        g.Step(2); // the banner request at start failed quietly
+        Assert.Equal("", ChannelManager.Instance!.curChannelStr);
+        var answers = new List<bool>();
+        SDK.playVideoAd(AdsDataLogic.AD_CODE_DRAW, answers.Add);
+        Assert.Equal([false], answers); // on the caller's thread, before any frame
+        Assert.False(SDK.checkCanPlayVideoAtPos(AdsDataLogic.AD_CODE_DRAW));
+        Assert.Equal("", SDK.getUid());
+    }
+
+    [Fact]
+    public void The_no_video_notice_closes_itself_after_its_delay()
+    {
+        using var g = Game(AdsMode.None);
+        var e = g.Screens.CreateUI(ClassicUIType.UI_NO_AD_TIP)!;
+        Assert.Equal("NoAdTipPanel", e.obj.name);
+        g.RunSeconds(1.8f);
+        Assert.True(g.Screens.CheckExist(ClassicUIType.UI_NO_AD_TIP));
+        g.RunSeconds(0.4f);
+        Assert.False(g.Screens.CheckExist(ClassicUIType.UI_NO_AD_TIP));
+    }
 }
