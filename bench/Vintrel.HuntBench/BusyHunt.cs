@@ -16,6 +16,8 @@ internal sealed class BusyHunt : IDisposable
     public HuntingGroundManager Hunt { get; }
     private GrenadeScript? _grenade;
     private readonly bool _withArms;
+    /// <summary>The real arms fire (a held finger and autoaim) rather than the bench's own shot.</summary>
+    public bool WithArms => _withArms;
     public int Grenades { get; private set; }
     public int Shots { get; private set; }
     /// <summary>Leave out the gun or the grenade (to see what each costs).</summary>

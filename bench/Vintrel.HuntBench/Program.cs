@@ -13,6 +13,17 @@ for (int i = 0; i < args.Length; i++) if (args[i] == "--frames" && i + 1 < args.
 string? shots = null;
 for (int i = 0; i < args.Length; i++) if (args[i] == "--shots" && i + 1 < args.Length) shots = args[++i];
 
+if (args.Contains("--alloc-types"))
+{
+    // where the steady frames' allocations come from (sampled)
+    using var hunt = new BusyHunt(0);
+    for (int i = 0; i < 600; i++) hunt.Frame();
+    using var listener = new AllocTypes();
+    for (int i = 0; i < frames; i++) hunt.Frame();
+    listener.Print();
+    return 0;
+}
+
 if (!args.Contains("--window"))
 {
     for (int ground = 0; ground < 3; ground++)
@@ -36,7 +47,7 @@ if (!args.Contains("--window"))
             if (!hunt.Thrown && !hunt.Burst) { steadyFrames++; steady += da > 0 ? 1 : 0; }
             else { bursts++; burstBytes += da; }
         }
-        Console.WriteLine($"busy hunt, ground {ground}: {AnimalsManager.Instance!.fieldAnimals.Count} animals, {hunt.Shots} shots, {hunt.Grenades} grenades; " +
+        Console.WriteLine($"busy hunt, ground {ground}: {AnimalsManager.Instance!.fieldAnimals.Count} animals, {(hunt.WithArms ? "the arms firing" : hunt.Shots + " shots")}, {hunt.Grenades} grenades; " +
                           $"frame median {Machine.Median(ms):0.000} ms, p95 {Machine.Percentile(ms, 0.95):0.000} ms, max {ms.Max():0.000} ms; " +
                           $"allocated {allocated / (double)frames:0} B/frame on average; {steady} of {steadyFrames} steady frames allocated; " +
                           $"throw/burst frames {bursts}, {burstBytes / Math.Max(1, bursts)} B each");
