@@ -242,12 +242,17 @@ public sealed partial class FightPanel : Behaviour
     public void AimSize()
     {
         if (aimImage == null) return;
-        var n = aimImage.node;
-        aimSizeTween?.Kill();
-        var seq = DOTween.Sequence();
-        seq.Append(n.DOScale(0.7f, 0.05f));
-        seq.Append(n.DOScale(AIM_REST_SCALE, 0.05f));
-        aimSizeTween = seq.SetLink(n);
+        if (aimSizeTween == null || !aimSizeTween.IsActive())
+        {
+            // made once and replayed: a shot every few frames must not build new tweens
+            var n = aimImage.node;
+            var seq = DOTween.Sequence();
+            seq.Append(n.DOScale(0.7f, 0.05f));
+            seq.Append(n.DOScale(AIM_REST_SCALE, 0.05f));
+            aimSizeTween = seq.SetAutoKill(false).SetLink(n);
+            return;
+        }
+        aimSizeTween.Restart();
     }
 
     /// <summary>Plays one word effect with its sound (1 cool, 2 bomb, 3 explode; any other key nothing).</summary>
