@@ -191,7 +191,7 @@ ROWS += [
     ("ad_mock_install", "立即下载", "Install now", "立即下載", "今すぐ入手", "Installer", "Instalar"),
     ("ad_reward_in", "看完视频即可获得奖励", "Watch to the end to earn your reward", "看完影片即可獲得獎勵", "最後まで見ると報酬がもらえます", "Regardez jusqu'au bout pour la récompense", "Assista até o fim para ganhar o prêmio"),
     ("ad_reward_earned", "已获得奖励，可以关闭了", "Reward earned! You can close the ad", "已獲得獎勵，可以關閉了", "報酬を獲得！広告を閉じられます", "Récompense obtenue ! Vous pouvez fermer", "Prêmio ganho! Você já pode fechar"),
-    ("ad_banner_1", "美味汉堡，今日半价！", "Tasty burgers, half price today!", "美味漢堡，今日半價！", "絶品バーガーが今日は半額！", "Burgers savoureux à moitié prix !", "Hambúrguer pela metade do preço!"),
+    ("ad_banner_1", "美味汉堡，今日半价！", "Tasty burgers, half price today!", "美味漢堡，今日半價！", "絶品バーガーが今日は半額！", "Burgers à moitié prix !", "Hambúrguer pela metade hoje!"),
     ("ad_banner_2", "宝石消消乐，每天登录送好礼", "Gem Match: a gift every day you play", "寶石消消樂，每天登入送好禮", "ジェムパズル：毎日ログインでプレゼント", "Gem Match : un cadeau chaque jour", "Gem Match: um presente por dia"),
     ("ad_banner_3", "露营装备大促销", "Camping gear on sale now", "露營裝備大促銷", "キャンプ用品セール中", "Matériel de camping en promo", "Equipamento de camping em oferta"),
     ("no_ad_tip", "暂时没有视频，请稍后再试", "No video right now. Please try again later.", "暫時沒有影片，請稍後再試", "現在動画がありません。後でもう一度お試しください。", "Pas de vidéo pour le moment. Réessayez plus tard.", "Nenhum vídeo agora. Tente mais tarde."),

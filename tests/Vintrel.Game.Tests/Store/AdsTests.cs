@@ -231,18 +231,27 @@ public class AdsTests
         g.RunSeconds(30.1f);
         Assert.Equal(1, banner.adIndex);
 
-        // a button under the banner's first place: the banner moves, and a tap reaches the button
+        // a button where the banner lies: the banner moves off it (and off its caption), and a tap reaches the button
+        var first = banner.placed!.Value;
         var hub = g.Screens.PeekUI()!.obj;
-        var btn = UiKit.Button(hub, "bottomBtn", "Go", 300, 80);
-        btn.At(0.5f, 1, 0, -10, 300, 80);
+        var btn = UiKit.IconButton(hub, "bottomBtn", "meat", "Go");
+        btn.At(0, 0, first.center.X - 60, 520, 120, 120);
         int clicks = 0;
         UIEventListener.Get(btn).onClick = _ => clicks++;
-        Assert.Equal(0, banner.placeIndex);
         g.RunSeconds(0.5f);
-        Assert.NotEqual(0, banner.placeIndex);
-        Assert.False(banner.strip!.rect!.canvasBounds.Overlaps(btn.rect!.canvasBounds));
+        var now = banner.strip!.rect!.canvasBounds;
+        Assert.NotEqual(first, now);
+        Assert.False(now.Overlaps(btn.rect!.canvasBounds));
+        Assert.False(now.Overlaps(btn.Find("Text")!.rect!.canvasBounds));
         g.Tap(btn);
         Assert.Equal(1, clicks);
+
+        // a pop-up with a dim over the hub: the hub's button no longer counts, the pop-up's panel does
+        var tipEntry = g.Screens.CreateUI(ClassicUIType.TIP)!;
+        g.RunSeconds(0.6f);
+        now = banner.strip.rect.canvasBounds;
+        Assert.False(now.Overlaps(tipEntry.obj.Find("container")!.rect!.canvasBounds));
+        Assert.Equal(first, now);
 
         // the strip itself never catches a touch
         var hits = new List<RaycastResult>();

@@ -42,16 +42,16 @@ public static class MainPanelTemplate
         hub.SettingBtn = setting;
 
         // ---- left column
-        hub.sevenDaySignInBtn = SideButton(n, hub, "sevenDaySignInBtn", "signIn", "hub_sign_in", 0, 150);
-        hub.dailyEventBtn = SideButton(n, hub, "dailyEventBtn", "tasks", "hub_daily_task", 0, 280);
-        SideButton(n, hub, "rotaryBtn", "wheel", "hub_wheel", 0, 410);
-        hub.drawCardBtn = SideButton(n, hub, "drawCardBtn", "cards", "hub_draw", 0, 540);
+        hub.sevenDaySignInBtn = SideButton(n, hub, "sevenDaySignInBtn", "signIn", "hub_sign_in", 0, 128);
+        hub.dailyEventBtn = SideButton(n, hub, "dailyEventBtn", "tasks", "hub_daily_task", 0, 248);
+        SideButton(n, hub, "rotaryBtn", "wheel", "hub_wheel", 0, 368);
+        hub.drawCardBtn = SideButton(n, hub, "drawCardBtn", "cards", "hub_draw", 0, 488);
 
         // ---- right column
-        hub.FirstChargeBtn = SideButton(n, hub, "FirstChargeBtn", "gift", "hub_first_charge", 1, 150);
+        hub.FirstChargeBtn = SideButton(n, hub, "FirstChargeBtn", "gift", "hub_first_charge", 1, 128);
         Badge(hub.FirstChargeBtn);
-        hub.ShopBtn = SideButton(n, hub, "ShopBtn", "shop", "hub_shop", 1, 280);
-        hub.ExchangeBtn = SideButton(n, hub, "ExchangeBtn", "ticket", "hub_exchange", 1, 410);
+        hub.ShopBtn = SideButton(n, hub, "ShopBtn", "shop", "hub_shop", 1, 248);
+        hub.ExchangeBtn = SideButton(n, hub, "ExchangeBtn", "ticket", "hub_exchange", 1, 368);
 
         // ---- the three big buttons (the lower left corner stays free for the advertising banner)
         hub.huntingGroundBtn = BigButton(n, "huntingGroundBtn", LanguageManager.Text(LanguageManager.HUNTING), "target", UiKit.ButtonStyle.Green, 240, 112, -20, -22);
