@@ -11,13 +11,13 @@ public class HubEndToEndTests
     {
         using var app = new AppRun();
         app.Env.Remove("VINTREL_SCENE");
-        using var server = new TimeServer { Now = new DateTime(2024, 12, 17, 15, 4, 5, DateTimeKind.Utc) };
-        var local = TimeZoneInfo.ConvertTimeFromUtc(new DateTime(2024, 12, 17, 15, 4, 5, DateTimeKind.Utc), TimeZoneInfo.Local);
         using (var store = SqlitePrefsStore.Open(app.DataDir))
         {
-            // a new player, with the new-player guide out of the way and charcoal started half an hour ago
+            // a new player, with the new-player guide out of the way and a full charcoal store (so
+            // that what the tap reckons does not depend on this computer's clock)
             foreach (var g in HubGame.HubGuides) store.SetInt(GuideDataManager.HAVE_THROUGH_NEW_GUIDE + g, 1);
-            store.SetString(GarBonOutPutManager.LAST_REFRESH_GARBON_TIME, TimeTexts.Format(local.AddMinutes(-30)));
+            store.SetString(GarBonOutPutManager.LAST_REFRESH_GARBON_TIME, "01/01/2020 00:00:00");
+            store.SetFloat(GarBonOutPutManager.LAST_GARBON_OUT_PUT_NUM, 240);
         }
 
         int code = app.Script("""
@@ -32,22 +32,22 @@ public class HubEndToEndTests
             wait 0.6
             expect ChefPanel active
             expect ChefPanel/container/chefName text 帮厨小工
-            expect ChefPanel/container/tanBg/Text text 60/240
+            expect ChefPanel/container/tanBg/Text text 240/240
             expect ChefPanel/container/textRoot/produceText/tan/Text text 2/分钟
             tap ChefPanel/container/harvestButton
             expect ChefPanel/container/tanBg/Text text 0/240
             expect ChefPanel/container/harvestButton inactive
             expect-pref LAST_GARBON_OUT_PUT_NUM 0
-            expect-pref DAILY_TASK_PROGRESS3 60
+            expect-pref DAILY_TASK_PROGRESS3 240
             tap ChefPanel/container/closeButton
             frames 2
             expect ChefPanel missing
             expect MainPanel active
-            """, "--time-url", server.Url);
+            """, "--offline-clock");
         Assert.True(code == 0, app.Stderr);
 
         using var after = SqlitePrefsStore.Open(app.DataDir);
-        Assert.Contains("\"carbon\":60", after.GetString(UserDataManager.CONFIG_KEY, ""));
+        Assert.Contains("\"carbon\":240", after.GetString(UserDataManager.CONFIG_KEY, ""));
         Assert.Equal(1, after.GetInt(AssistantManager.IS_HAVE_ASSISTANT + 1, 0));
     }
 }
