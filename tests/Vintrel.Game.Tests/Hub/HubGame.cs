@@ -64,9 +64,10 @@ public sealed class HubGame : IDisposable
     public ClassicUIType[] Stack => Screens.StackBottomUp().Select(e => e.type).ToArray();
 
     /// <summary>Steps frames until <paramref name="done"/> (answers from the time server come on other threads).</summary>
-    public void PumpUntil(Func<bool> done, int maxFrames = 3000)
+    public void PumpUntil(Func<bool> done, double maxSeconds = 20)
     {
-        for (int i = 0; i < maxFrames && !done(); i++) { Game.Step(); Thread.Sleep(1); }
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (!done() && watch.Elapsed.TotalSeconds < maxSeconds) { Game.Step(); Thread.Sleep(1); }
         Assert.True(done(), "the awaited state did not come");
     }
 

@@ -40,6 +40,49 @@ public class MainPanelTests
         p.GoldBar = 1234567;
         p.Dishes = 2500;
         Assert.Equal(("12345", "1,234,567", "2,500"), (hub.spiritText.text, hub.goldText!.text, hub.dishText!.text));
+
+        // below the cap the counter shows the time to the next point
+        var countdown = hub.node.Find("Spirit/countdown")!.GetComponent<Text>()!;
+        g.Game.Step();
+        Assert.Equal("", countdown.text);
+        p.PlayerSpirit = 4;
+        TimeSystemManager.Instance!.localtimer = 125.5f;
+        g.Game.Step();
+        Assert.Equal("02:06", countdown.text);
+    }
+
+    [Fact]
+    public void The_hub_plays_its_music_at_half_volume_and_takes_it_along_when_it_goes()
+    {
+        using var g = new HubGame();
+        var music = g.Hub.node.GetComponentsInChildren<AudioObject>(true).Single();
+        Assert.Equal((0.5f, true, ClipType.Music), (music.Volume, music.Loop, music._ClipType));
+        Assert.Equal(AudioManager.BGM, music.node.name);
+        g.Screens.PopAll();
+        g.Game.Step();
+        Assert.True(music.node.IsDestroyed);
+    }
+
+    [Fact]
+    public void The_scene_switch_swaps_the_cameras_hides_the_kitchen_and_sets_the_shadow_distances()
+    {
+        using var g = new HubGame();
+        var scenes = GameSceneManager.Instance!;
+        var home = scenes.curSceneControl!;
+        Assert.Equal(GameSceneManager.SCENE_ROOT, home.node.name);
+        Assert.Equal(SceneControl.CAMERA, Camera.main!.node.name);
+        scenes.SetSceneActive(false);
+        scenes.ChangeCameraToHuntingGround(true);
+        Assert.False(home.node.activeSelf);
+        Assert.Equal(HuntScene.HUNTING_CAMERA, Camera.main!.node.name);
+        Assert.Equal(9.5f, RenderSettings.Of(g.World).shadowDistance);
+        var figure = home.curAssistant;
+        scenes.SetSceneActive(true);
+        scenes.ChangeCameraToHuntingGround(false);
+        g.Game.Step();
+        Assert.Equal(SceneControl.CAMERA, Camera.main!.node.name);
+        Assert.Equal(45f, RenderSettings.Of(g.World).shadowDistance);
+        Assert.Same(figure, home.curAssistant); // the figure is not rebuilt by the hunt
     }
 
     [Fact]
