@@ -143,9 +143,28 @@ public sealed partial class FightPanel : Behaviour
         if (GuideDataManager.OpenGuide(FIGHT_GUIDE, focus, () => isGuide = false) == null) isGuide = false;
     }
 
+    private int _meatSeen;
+    private Sequence? _meatPop;
+
     protected override void Update()
     {
         HandleKeys();
+        if (lastMeatShown != _meatSeen) { _meatSeen = lastMeatShown; PopMeat(); }
+    }
+
+    /// <summary>The meat counter bounces when a kill adds to it.</summary>
+    private void PopMeat()
+    {
+        var counter = meatText?.node.parent;
+        if (counter == null || _meatSeen == 0) return;
+        if (_meatPop == null || !_meatPop.IsActive())
+        {
+            var seq = DOTween.Sequence();
+            seq.Append(counter.DOScale(1.18f, 0.08f));
+            seq.Append(counter.DOScale(1f, 0.16f));
+            _meatPop = seq.SetAutoKill(false).SetLink(counter);
+        }
+        else _meatPop.Restart();
     }
 
     private void HandleKeys()
