@@ -280,3 +280,62 @@ public class ArmsTests
         Assert.Equal(10, f.Arms.curGunBullet);
     }
 }
+
+public class WeaponModelTests
+{
+    public static TheoryData<int> Guns() => new() { 2, 1, 3, 4, 5, 7 };
+    public static TheoryData<int> Bombs() => new() { 6, 8, 9 };
+
+    private static HuntFixture Equipped(int id, int bullets = 100, int grenades = 2)
+    {
+        var f = new HuntFixture(bullets: bullets, grenades: grenades);
+        var w = WeaponDataManager.Instance!;
+        w.GetWeapon(id);
+        Assert.True(w.UseWeapon(w.GetWeaponDataById(id)!));
+        return f;
+    }
+
+    [Theory]
+    [MemberData(nameof(Guns))]
+    public void Every_gun_of_the_table_fires_at_its_pace_deals_its_damage_and_reloads(int id)
+    {
+        using var f = Equipped(id);
+        f.StartHunt(0);
+        var data = WeaponDataManager.Instance!.GetWeaponDataById(id)!;
+        Assert.Equal(data.clipSize, f.Arms.curGunBullet);
+        var deer = f.AnimalInSight(0, hp: 1_000_000);
+        Assert.Equal(3, f.Fire(3, deer));
+        Assert.Equal(1_000_000 - 3 * data.damage, deer.animalInfo.hp);
+        var fire = ArmsTemplates.Guns.Single(g => g.path == data.weaponPath);
+        // holding on for a second fires no faster than the "Fire" state (and the fire rate) allow
+        int before = f.Arms.armControllerScript!.shotsFired;
+        f.Hold(1f, HuntFixture.FieldPoint);
+        int perSecond = f.Arms.armControllerScript.shotsFired - before;
+        float pace = 1f / MathF.Max(fire.fireLength, fire.automatic ? 1f / fire.fireRate : 0);
+        Assert.InRange(perSecond, 1, (int)MathF.Ceiling(pace) + 1);
+        f.Release(HuntFixture.FieldPoint);
+        f.Fight.OnClickChangeClip(null);
+        f.G.RunSeconds(fire.reloadLength + 0.2f);
+        Assert.Equal(data.clipSize, f.Arms.curGunBullet);
+    }
+
+    [Theory]
+    [MemberData(nameof(Bombs))]
+    public void Every_grenade_of_the_table_is_thrown(int id)
+    {
+        using var f = Equipped(id, grenades: 2);
+        f.StartHunt(0);
+        f.Input.PressKey(Key.G);
+        f.G.RunSeconds(0.6f);
+        f.Press(HuntFixture.FieldPoint);
+        f.G.RunSeconds(0.3f);
+        f.Release(HuntFixture.FieldPoint);
+        f.G.RunSeconds(0.2f);
+        Assert.Equal(1, f.Arms.curBombNum);
+        Assert.NotNull(f.Hunt!.huntGroundRoot!.GetComponentInChildren<GrenadeScript>());
+        Assert.True(f.Arms.isBomb); // one left: the grenade stays in the hands
+        f.G.RunSeconds(1.6f);
+        Assert.Equal("Idle", f.Arms.currentGunObject!.GetComponent<Animator>()!.currentStateName);
+        Assert.True(f.Arms.currentGunObject.Find("Recoil/Held")!.activeSelf); // shown again in the hand
+    }
+}

@@ -212,6 +212,8 @@ public class AdsTests
         AdsManager.Instance!.ShowInsertAd(AdsDataLogic.INTER_CODE_CAL);
         var plugin = (SimulatedAdsPlugin)g.World.GetService<IPluginAPI>()!;
         Assert.NotNull(plugin.Showing);
+        g.Step();
+        Assert.False(plugin.Showing!.caption!.activeSelf); // no reward promised
         g.RunSeconds(plugin.interstitialSeconds + 0.2f);
         Assert.Null(plugin.Showing);
         g.Step(3);
