@@ -57,6 +57,7 @@ public sealed class TimeServer : IDisposable
         {
             TcpClient c;
             try { c = await _listener.AcceptTcpClientAsync(_stop.Token); }
+            catch (SocketException) when (!_stop.IsCancellationRequested) { continue; } // one failed accept: keep serving
             catch { return; }
             _ = Task.Run(() => Serve(c));
         }
