@@ -9,7 +9,7 @@ public class ClockBootTests
 
     private static EngineHost Boot(string dir, GameOptions options)
     {
-        var host = new EngineHost(new EngineHostOptions { DataDir = dir, ThrowBehaviourErrors = true });
+        var host = new EngineHost(new EngineHostOptions { DataDir = dir, Seed = 7, ThrowBehaviourErrors = true });
         World.Current = host.World;
         // charcoal production already started: the hub's first-start time request stays out of the count
         host.Store.SetString(GarBonOutPutManager.LAST_REFRESH_GARBON_TIME, "12/17/2024 00:00:00");

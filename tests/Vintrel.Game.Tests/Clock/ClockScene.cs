@@ -26,7 +26,7 @@ public sealed class ClockScene : IDisposable
     public ClockScene(string dataDir, string url, Action<ClockScene>? before = null, bool offline = false,
         DeviceClock? clock = null, float step = 0.5f, float timeout = 60f, bool timeSystem = true)
     {
-        host = new EngineHost(new EngineHostOptions { DataDir = dataDir, FixedStep = step, ThrowBehaviourErrors = true });
+        host = new EngineHost(new EngineHostOptions { DataDir = dataDir, FixedStep = step, Seed = 7, ThrowBehaviourErrors = true });
         clock ??= DeviceClock.Fixed(new DateTime(2030, 1, 1, 0, 0, 0, DateTimeKind.Utc), Gmt8);
         world.SetService(clock);
         if (offline) source = NetworkTimeSource.Install(world, url, offline: true, clock: clock);

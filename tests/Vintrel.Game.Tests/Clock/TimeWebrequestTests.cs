@@ -16,7 +16,7 @@ public class TimeWebrequestTests
         /// <param name="timeout">seconds a request may take: generous, so that only a hanging server times out on a loaded machine</param>
         public Game(string url, float timeout = 60f)
         {
-            host = new EngineHost(new EngineHostOptions { DataDir = dir.path, ThrowBehaviourErrors = true });
+            host = new EngineHost(new EngineHostOptions { DataDir = dir.path, Seed = 7, ThrowBehaviourErrors = true });
             World.Current = host.World;
             host.World.SetService(DeviceClock.Fixed(new DateTime(2030, 1, 1, 0, 0, 0, DateTimeKind.Utc), ClockScene.Gmt8));
             foreach (var t in new[] { ClassicUIType.MAIN, ClassicUIType.LOADING, ClassicUIType.SETTING })
