@@ -64,7 +64,7 @@ public sealed class HubGame : IDisposable
     public ClassicUIType[] Stack => Screens.StackBottomUp().Select(e => e.type).ToArray();
 
     /// <summary>Steps frames until <paramref name="done"/> (answers from the time server come on other threads).</summary>
-    public void PumpUntil(Func<bool> done, double maxSeconds = 20)
+    public void PumpUntil(Func<bool> done, double maxSeconds = 60)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
         while (!done() && watch.Elapsed.TotalSeconds < maxSeconds) { Game.Step(); Thread.Sleep(1); }

@@ -75,8 +75,10 @@ public class AssistantTests
             Assert.NotNull(fig.GetComponent<Chef>());
             Assert.Equal(Chef.CHEF_LAYER, fig.layer);
             var parts = fig.GetComponentsInChildren<MeshRenderer>(true);
-            Assert.True(parts.Count > 20);
-            looks.Add(string.Join(",", parts.Select(r => r.node.name + r.color)) + fig.localScale);
+            var colours = parts.SelectMany(r => r.mesh!.colors ?? [r.color]).Distinct().ToList();
+            Assert.True(colours.Count > 8); // a figure of many coloured parts, drawn in a few calls
+            Assert.True(parts.Count <= 3);
+            looks.Add(string.Join(",", colours.OrderBy(c => c.ToString())) + fig.localScale);
             foreach (var lang in Enum.GetValues<LanguageType>())
             {
                 LanguageManager.Instance!.SetCurLanguage(lang);

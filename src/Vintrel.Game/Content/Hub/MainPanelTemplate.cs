@@ -59,7 +59,7 @@ public static class MainPanelTemplate
         hub.weaponShopBtn = BigButton(n, "weaponShopBtn", LanguageManager.Text(LanguageManager.WEAPON), "weapon_ak47", UiKit.ButtonStyle.Blue, 220, 98, -508, -29, 26);
 
         // where the guide points at the assistant standing in the kitchen
-        UiKit.Ui(n, "chefGuidePos").Centered(0, 80, 240, 320);
+        UiKit.Ui(n, "chefGuidePos").Centered(0, 10, 240, 340);
 
         n.Add(hub);
         return n;
