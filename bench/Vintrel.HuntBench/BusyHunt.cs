@@ -16,6 +16,8 @@ internal sealed class BusyHunt : IDisposable
     public HuntingGroundManager Hunt { get; }
     private GrenadeScript? _grenade;
     private readonly bool _withArms;
+    /// <summary>The real arms fire (a held finger and autoaim) rather than the bench's own shot.</summary>
+    public bool WithArms => _withArms;
     public int Grenades { get; private set; }
     public int Shots { get; private set; }
     /// <summary>Leave out the gun or the grenade (to see what each costs).</summary>
@@ -25,15 +27,16 @@ internal sealed class BusyHunt : IDisposable
     public bool Thrown { get; private set; }
     public bool Burst { get; private set; }
 
-    public BusyHunt(int ground, bool busy = true, int? seed = 3)
+    public BusyHunt(int ground, bool busy = true, int? seed = 3, LanguageType language = LanguageType.CHINESE)
     {
         Host = new EngineHost(new EngineHostOptions { Seed = seed, FixedStep = 1f / 60f });
         World.Current = Host.World;
         Host.Store.SetInt(HuntGuide.HAVE_THROUGH_NEW_GUIDE + AnimalsManager.FIGHT_GUIDE, 1);
+        Host.Store.SetString(LanguageManager.CUR_LANGUAGE_TYPE, language.ToString());
         GameApp.Boot(Host.World, new GameOptions { Headless = true, FixedStep = 1f / 60f, OfflineClock = true });
         Host.Step(3);
-        UserDataManager.Instance.BulletNum = 1_000_000;
-        UserDataManager.Instance.GrenadeNum = 1000;
+        UserDataManager.Instance.BulletNum = busy ? 1_000_000 : 60;
+        UserDataManager.Instance.GrenadeNum = busy ? 1000 : 3;
         var n = Util.Instantiate(HuntingGroundManager.TEMPLATE_PATH, null)!;
         Hunt = n.GetComponent<HuntingGroundManager>()!;
         Hunt.InitHuntingGround(ground);

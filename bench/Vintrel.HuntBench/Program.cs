@@ -13,6 +13,17 @@ for (int i = 0; i < args.Length; i++) if (args[i] == "--frames" && i + 1 < args.
 string? shots = null;
 for (int i = 0; i < args.Length; i++) if (args[i] == "--shots" && i + 1 < args.Length) shots = args[++i];
 
+if (args.Contains("--alloc-types"))
+{
+    // where the steady frames' allocations come from (sampled)
+    using var hunt = new BusyHunt(0);
+    for (int i = 0; i < 600; i++) hunt.Frame();
+    using var listener = new AllocTypes();
+    for (int i = 0; i < frames; i++) hunt.Frame();
+    listener.Print();
+    return 0;
+}
+
 if (!args.Contains("--window"))
 {
     for (int ground = 0; ground < 3; ground++)
@@ -36,7 +47,7 @@ if (!args.Contains("--window"))
             if (!hunt.Thrown && !hunt.Burst) { steadyFrames++; steady += da > 0 ? 1 : 0; }
             else { bursts++; burstBytes += da; }
         }
-        Console.WriteLine($"busy hunt, ground {ground}: {AnimalsManager.Instance!.fieldAnimals.Count} animals, {hunt.Shots} shots, {hunt.Grenades} grenades; " +
+        Console.WriteLine($"busy hunt, ground {ground}: {AnimalsManager.Instance!.fieldAnimals.Count} animals, {(hunt.WithArms ? "the arms firing" : hunt.Shots + " shots")}, {hunt.Grenades} grenades; " +
                           $"frame median {Machine.Median(ms):0.000} ms, p95 {Machine.Percentile(ms, 0.95):0.000} ms, max {ms.Max():0.000} ms; " +
                           $"allocated {allocated / (double)frames:0} B/frame on average; {steady} of {steadyFrames} steady frames allocated; " +
                           $"throw/burst frames {bursts}, {burstBytes / Math.Max(1, bursts)} B each");
@@ -49,6 +60,43 @@ try { window = RaylibPlatform.Open(new PlatformOptions { Width = 1280, Height = 
 catch (PlatformUnavailableException e) { Console.Error.WriteLine(e.Message); return 1; }
 using (window)
 {
+    int ps = Array.IndexOf(args, "--play-shots");
+    if (ps >= 0 && ps + 1 < args.Length)
+    {
+        // a hunt as a player has it: the spawner's waves, a finger held down with autoaim on
+        var dir = args[ps + 1];
+        Directory.CreateDirectory(dir);
+        for (int ground = 0; ground < 3; ground++)
+            foreach (var (tag, lang) in new[] { ("en", LanguageType.ENGLISH), ("zh", LanguageType.CHINESE) })
+            {
+                using var hunt = new BusyHunt(ground, busy: false, seed: 23 + ground * 7, language: lang);
+                var aim = hunt.Host.World.GetService<IAutoAim>();
+                if (aim != null) aim.autoAim = true;
+                // the picture is the frame with the most living animals in view between 5 and 14 s
+                int best = -1;
+                for (int i = 0; i < 60 * 14; i++)
+                {
+                    // short bursts, as a player fires
+                    hunt.Host.Input.SetPointer(i % 120 < 30, new System.Numerics.Vector2(640, 420));
+                    hunt.Host.Step();
+                    if (i < 60 * 5) continue;
+                    window.Render(hunt.Host.World);
+                    int inView = 0;
+                    var cam = Camera.main!;
+                    foreach (var a in AnimalsManager.Instance!.fieldAnimals)
+                    {
+                        var sp = cam.WorldToScreenPoint(a.AimPoint);
+                        if (!a.animalDead && sp.Z > 0 && sp.X > 60 && sp.X < 1220) inView++;
+                    }
+                    if (inView > best)
+                    {
+                        best = inView;
+                        window.SaveScreenshot(Path.Combine(dir, $"hunt-ground{ground}-{tag}.png"));
+                    }
+                }
+            }
+        return 0;
+    }
     int m = Array.IndexOf(args, "--moments");
     if (m >= 0 && m + 1 < args.Length)
     {

@@ -19,9 +19,10 @@ namespace Vintrel.Platform;
 /// window.Close();                           // before the audio backend is disposed is fine either way
 /// </code>
 /// <see cref="Open"/> throws <see cref="PlatformUnavailableException"/> when no window can be
-/// opened (no DISPLAY / WAYLAND_DISPLAY, or the driver refused): print its message and exit 1.
+/// opened (no X11 display answers, or the driver refused): print its message and exit 1.
 /// The whole picture is the 1280×720 design canvas, scaled into the window with its aspect
 /// kept, with warm dark-brown bars; mouse positions are mapped back to design pixels.
+/// A screenshot is always the 1280×720 canvas, whatever the window's size.
 /// </summary>
 public static class RaylibPlatform
 {

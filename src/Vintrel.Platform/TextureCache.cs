@@ -10,13 +10,19 @@ namespace Vintrel.Platform;
 internal sealed class TextureCache(string assetsRoot, Action<string>? log) : IDisposable
 {
     private readonly Dictionary<string, Raylib_cs.Texture2D?> _byPath = new(StringComparer.Ordinal);
+    // looked up for every drawn quad: by reference first, without hashing the path
+    private readonly Dictionary<Engine.Texture2D, Raylib_cs.Texture2D?> _byObject = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>The texture of an engine picture; null when it could not be loaded.</summary>
     public Raylib_cs.Texture2D? Get(Engine.Texture2D tex)
     {
-        if (_byPath.TryGetValue(tex.path, out var t)) return t;
-        t = Load(tex);
-        _byPath[tex.path] = t;
+        if (_byObject.TryGetValue(tex, out var t)) return t;
+        if (!_byPath.TryGetValue(tex.path, out t))
+        {
+            t = Load(tex);
+            _byPath[tex.path] = t;
+        }
+        _byObject[tex] = t;
         return t;
     }
 
@@ -61,5 +67,6 @@ internal sealed class TextureCache(string assetsRoot, Action<string>? log) : IDi
     {
         foreach (var t in _byPath.Values) if (t is { } tex) Raylib.UnloadTexture(tex);
         _byPath.Clear();
+        _byObject.Clear();
     }
 }

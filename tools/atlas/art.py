@@ -840,3 +840,54 @@ def canid(kind, w=256, h=192):
         '<path d="M32,52 Q37,48 42,52 Q37,55 32,52 Z" fill="#1E140E"/><circle cx="38.5" cy="51.5" r="1.2" fill="#FFFFFF"/>' +
         '<path d="M96,76 Q140,66 186,80" fill="none" stroke="#FFFFFF" stroke-opacity="0.22" stroke-width="9" stroke-linecap="round"/>')
     return svg(w, h, body, defs)
+
+
+CHEFS = [
+    # skin, skin shade, hair, apron, pants, long hair
+    ('#FFD9B3', '#F0B98A', '#6B3E1E', '#E4473C', '#3E3A4A', False),
+    ('#F6C896', '#E0A672', '#2B1D14', '#2F8FE3', '#37404D', True),
+    ('#D9A066', '#BF8450', '#1E1611', '#4FB83A', '#3D3530', False),
+    ('#B07848', '#94603A', '#1B120D', '#F58A1F', '#2F3440', True),
+    ('#FFE0C2', '#F2C29A', '#D9A23F', '#8C5BE2', '#464050', True),
+    ('#8A5530', '#6E4224', '#121010', '#F6C21C', '#2E2B33', False),
+]
+
+
+def chef(k, w=160, h=256):
+    """Standing cook, front view, for the kitchen figures (six looks)."""
+    skin, shade, hair, apron, pants, long_hair = CHEFS[k % len(CHEFS)]
+    defs = (vgrad('coat', [(0, '#FFFFFF'), (1, '#DCE3EA')]) + vgrad('ap', [(0, apron), (1, apron)]) +
+            rgrad('face', [(0, skin), (1, shade)], 0.45, 0.4, 0.65) + vgrad('hat', [(0, '#FFFFFF'), (1, '#E3E8EE')]))
+    hair_back = ('<path d="M48,64 Q46,110 56,128 L104,128 Q114,110 112,64 Z" fill="%s"/>' % hair) if long_hair else ''
+    body = (
+        hair_back +
+        # shoes and legs
+        '<ellipse cx="62" cy="248" rx="17" ry="7" fill="#2A2522"/><ellipse cx="98" cy="248" rx="17" ry="7" fill="#2A2522"/>' +
+        '<rect x="50" y="182" width="24" height="64" rx="10" fill="%s"/><rect x="86" y="182" width="24" height="64" rx="10" fill="%s"/>' % (pants, pants) +
+        # coat
+        '<path d="M44,104 Q80,92 116,104 L122,196 Q80,204 38,196 Z" fill="url(#coat)" stroke="#C9D2DB" stroke-width="2"/>' +
+        ''.join('<circle cx="%d" cy="%d" r="3.5" fill="#9AA3AD"/>' % (x, y) for x in (70, 90) for y in (118, 134)) +
+        # apron
+        '<path d="M52,146 L108,146 L114,204 Q80,210 46,204 Z" fill="url(#ap)"/>' +
+        '<path d="M52,146 L108,146" stroke="#FFFFFF" stroke-opacity="0.5" stroke-width="3"/>' +
+        '<rect x="66" y="166" width="28" height="18" rx="4" fill="#000" fill-opacity="0.12"/>' +
+        # sleeves in front of the coat, hands, and a ladle in the right hand
+        '<rect x="24" y="108" width="22" height="72" rx="11" fill="url(#coat)" stroke="#C9D2DB" stroke-width="2"/>' +
+        '<rect x="114" y="108" width="22" height="72" rx="11" fill="url(#coat)" stroke="#C9D2DB" stroke-width="2"/>' +
+        '<rect x="131" y="118" width="6" height="76" rx="3" fill="#9AA3AD"/><ellipse cx="134" cy="116" rx="13" ry="9" fill="#B8C0C8" stroke="#7A828B" stroke-width="2"/>' +
+        '<circle cx="35" cy="184" r="10" fill="%s"/><circle cx="125" cy="184" r="10" fill="%s"/>' % (skin, skin) +
+        # neckerchief
+        '<path d="M62,98 L98,98 L80,118 Z" fill="%s"/>' % apron +
+        # head
+        '<rect x="72" y="86" width="16" height="14" fill="%s"/>' % shade +
+        '<circle cx="80" cy="70" r="30" fill="url(#face)"/>' +
+        '<path d="M50,66 Q52,42 80,42 Q108,42 110,66 Q98,54 80,56 Q62,54 50,66 Z" fill="%s"/>' % hair +
+        '<circle cx="69" cy="72" r="3.6" fill="#2A1A10"/><circle cx="91" cy="72" r="3.6" fill="#2A1A10"/>' +
+        '<path d="M70,84 Q80,92 90,84" fill="none" stroke="#8A3A22" stroke-width="3" stroke-linecap="round"/>' +
+        '<ellipse cx="62" cy="82" rx="6" ry="3.5" fill="#FF8A7A" fill-opacity="0.45"/><ellipse cx="98" cy="82" rx="6" ry="3.5" fill="#FF8A7A" fill-opacity="0.45"/>' +
+        # chef's hat
+        '<rect x="52" y="34" width="56" height="16" rx="5" fill="url(#hat)" stroke="#C9D2DB" stroke-width="2"/>' +
+        '<circle cx="62" cy="24" r="15" fill="url(#hat)"/><circle cx="98" cy="24" r="15" fill="url(#hat)"/>' +
+        '<circle cx="80" cy="16" r="18" fill="url(#hat)"/>' +
+        '<path d="M60,34 Q80,26 100,34" fill="none" stroke="#C9D2DB" stroke-width="2"/>')
+    return svg(w, h, body, defs)

@@ -389,7 +389,8 @@ def props():
     def camel(n):
         head, *rest = n.split('-')
         return head + ''.join(w.capitalize() for w in rest)
-    return [E(camel(n), n, 128, trim=True) for n in PROPS]
+    return ([E(camel(n), n, 128, trim=True) for n in PROPS] +
+            [A('chef%d' % (k + 1), art.chef(k), trim=True) for k in range(6)])
 
 
 ATLASES = [('UICommonNew', ui_common), ('Icons', icons), ('Animals', animals), ('Scenery', scenery),

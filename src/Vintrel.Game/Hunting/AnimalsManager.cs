@@ -94,10 +94,11 @@ public sealed class AnimalsManager : Behaviour
     }
 }
 
-/// <summary>The stored guide flags the hunt reads (a guide counts as done only when its key holds 1).</summary>
+/// <summary>The guide flags the hunt reads (a guide counts as done only when its key holds 1).</summary>
 public static class HuntGuide
 {
-    public const string HAVE_THROUGH_NEW_GUIDE = "HAVE_THROUGH_NEW_GUIDE";
+    public const string HAVE_THROUGH_NEW_GUIDE = GuideDataManager.HAVE_THROUGH_NEW_GUIDE;
 
-    public static bool HaveThroughNewGuide(string guideId) => PlayerPrefs.GetInt(HAVE_THROUGH_NEW_GUIDE + guideId, 0) == 1;
+    public static bool HaveThroughNewGuide(string guideId) =>
+        GuideDataManager.Instance?.HaveThroughNewGuide(guideId) ?? PlayerPrefs.GetInt(HAVE_THROUGH_NEW_GUIDE + guideId, 0) == 1;
 }

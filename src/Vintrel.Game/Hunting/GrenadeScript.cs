@@ -55,18 +55,22 @@ public sealed class GrenadeScript : Behaviour, ICollisionHandler
     public bool exploded { get; private set; }
 
     private Rigidbody? _body;
+    private Vector3 _spin;
 
     protected override void Awake()
     {
         _body = GetComponent<Rigidbody>();
         var rng = world?.GetService<Random>() ?? Random.Shared;
         throwForce = minimumForce + (float)rng.NextDouble() * (maximumForce - minimumForce);
-        _body?.AddRelativeTorque(new Vector3(Util.RandomNum(500, 1499), 0, 0));
+        _spin = new Vector3(Util.RandomNum(500, 1499), 0, 0);
     }
 
     protected override void Start()
     {
+        // push first, spin with it: a spin given before the push would turn the grenade away from
+        // where it was aimed during the physics steps of a long frame
         _body?.AddForce(node.forward * throwForce);
+        _body?.AddRelativeTorque(_spin);
         if (isSmokeGrenade) StartCoroutine(Smoke());
     }
 

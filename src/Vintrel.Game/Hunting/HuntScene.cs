@@ -18,13 +18,20 @@ public static class HuntScene
 
     public static Node? HuntingCamera(World? w) => w?.Find(HUNTING_CAMERA);
 
-    /// <summary>Shows or hides the home set.</summary>
-    public static void SetSceneActive(World? w, bool active) => w?.Find(SCENE_ROOT)?.SetActive(active);
+    /// <summary>Shows or hides the home set (through the scene manager when the scene has one).</summary>
+    public static void SetSceneActive(World? w, bool active)
+    {
+        var scene = w?.GetService<GameSceneManager>();
+        if (scene != null) { scene.SetSceneActive(active); return; }
+        w?.Find(SCENE_ROOT)?.SetActive(active);
+    }
 
     /// <summary>Turns the hunting camera on (and the home camera off) or back.</summary>
     public static void ChangeCameraToHuntingGround(World? w, bool hunting)
     {
         if (w == null) return;
+        var scene = w.GetService<GameSceneManager>();
+        if (scene != null) { scene.ChangeCameraToHuntingGround(hunting); return; }
         HuntingCamera(w)?.SetActive(hunting);
         w.Find(SCENE_ROOT + "/Camera")?.SetActive(!hunting);
         RenderSettings.Of(w).shadowDistance = hunting ? huntingShadowDistance : snowSceneShadowDistance;

@@ -14,9 +14,6 @@ public sealed class GarBonOutPutManager
 
     public const string LAST_REFRESH_GARBON_TIME = "LAST_REFRESH_GARBON_TIME";
     public const string LAST_GARBON_OUT_PUT_NUM = "LAST_GARBON_OUT_PUT_NUM";
-    /// <summary>Today's counter of charcoal collected (daily task type 3).</summary>
-    public const int COLLECT_CARBON_NUM_TYPE = 3;
-    public const string DAILY_TASK_PROGRESS = "DAILY_TASK_PROGRESS";
 
     public RequestGabornCb? curCallBack;
 
@@ -65,11 +62,8 @@ public sealed class GarBonOutPutManager
         UserDataManager.Instance.AddCarbon(n);
         ClassicUIManager.Instance?.ShowToast(LanguageManager.Text(LanguageManager.GET) + " " + LanguageManager.Text("carbon") + " x" + n);
         LastGabornOutPutNum = 0;
-        ReportDailyCharcoal(n);
+        DailyTaskDataManager.AddTaskProgress(DailyTaskDataManager.COLLECT_CARBON_NUM_TYPE, n);
     }
-
-    /// <summary>Adds collected charcoal to today's daily-task counter (type 3).</summary>
-    public static void ReportDailyCharcoal(int n) => DailyTaskDataManager.AddTaskProgress(DailyTaskDataManager.COLLECT_CARBON_NUM_TYPE, n);
 
     /// <summary>The answer to a time request.</summary>
     public void RequestCb(TimeWebrequestRes res)

@@ -5,23 +5,15 @@ namespace Vintrel.Game;
 
 /// <summary>
 /// The banner strip of the simulated plug-in. It takes no touches and never lies over a control:
-/// a few times a second it picks the first of its places (bottom centre, top centre, the four
-/// corners) where no button of the open screens lies, and hides while none is free.
+/// a few times a second it looks for a free place along the bottom edge, then the top edge, from
+/// the middle outwards, that overlaps no control a finger can reach (with the control's own
+/// caption) and not the pop-up panel on top; it hides while there is none.
 /// </summary>
 public sealed class AdBanner : Behaviour
 {
-    /// <summary>Places tried in order: anchor (and pivot) and offset from it.</summary>
-    public static readonly (Vector2 anchor, Vector2 offset)[] Places =
-    [
-        (new Vector2(0.5f, 1f), new Vector2(0, -4)),
-        (new Vector2(0.5f, 0f), new Vector2(0, 4)),
-        (new Vector2(0f, 1f), new Vector2(4, -4)),
-        (new Vector2(1f, 1f), new Vector2(-4, -4)),
-        (new Vector2(0f, 0f), new Vector2(4, 4)),
-        (new Vector2(1f, 0f), new Vector2(-4, 4)),
-    ];
-
     public const float RECHECK_SECONDS = 0.2f;
+    public const float EDGE = 4f;
+    public const float STEP = 10f;
 
     /// <summary>The mock advertisers the strip cycles through: icon and language key of the line.</summary>
     public static readonly (string icon, string key)[] Ads =
@@ -31,10 +23,10 @@ public sealed class AdBanner : Behaviour
         ("tent", "ad_banner_3"),
     ];
 
-    public Vector2 size = new(500, 58);
+    public Vector2 size = new(380, 64);
     public int adIndex;
-    /// <summary>Index into <see cref="Places"/> in use, -1 while hidden.</summary>
-    public int placeIndex = -1;
+    /// <summary>Where the strip lies on the design canvas, null while hidden.</summary>
+    public Rect? placed;
     public Node? strip;
     public Image? icon;
     public Text? line;
@@ -63,7 +55,7 @@ public sealed class AdBanner : Behaviour
     {
         var (sprite, key) = Ads[adIndex % Ads.Length];
         if (icon != null) UiKit.SetSprite(icon, UiKit.ICON_ATLAS, sprite);
-        if (line != null) line.text = LanguageManager.Text(key);
+        if (line != null) line.text = LanguageManager.Text("ad_tag") + " · " + LanguageManager.Text(key);
     }
 
     protected override void Update()
@@ -79,26 +71,24 @@ public sealed class AdBanner : Behaviour
         _nextCheck = RECHECK_SECONDS;
         if (strip?.rect == null) return;
         CollectControls();
-        placeIndex = -1;
-        for (int i = 0; i < Places.Length; i++)
-        {
-            if (Overlaps(RectAt(i))) continue;
-            placeIndex = i;
-            break;
-        }
-        if (placeIndex < 0) { strip.SetActive(false); return; }
-        var (anchor, offset) = Places[placeIndex];
-        strip.rect.Place(anchor, offset, size);
+        placed = FindPlace();
+        if (placed is not { } r) { strip.SetActive(false); return; }
+        strip.rect.Place(Vector2.Zero, new Vector2(r.x, r.y), size);
         strip.SetActive(true);
     }
 
-    /// <summary>Where the strip lies on the design canvas at place <paramref name="i"/>.</summary>
-    public Rect RectAt(int i)
+    private Rect? FindPlace()
     {
-        var (anchor, offset) = Places[i];
-        float x = anchor.X * Canvas.DesignWidth + offset.X - anchor.X * size.X;
-        float y = anchor.Y * Canvas.DesignHeight + offset.Y - anchor.Y * size.Y;
-        return new Rect(x, y, size.X, size.Y);
+        float w = size.X, h = size.Y;
+        float mid = (Canvas.DesignWidth - w) / 2, maxX = Canvas.DesignWidth - w - EDGE;
+        foreach (float y in new[] { Canvas.DesignHeight - h - EDGE, EDGE })
+            for (float d = 0; d <= mid; d += STEP)
+                foreach (float x in d == 0 ? new[] { mid } : new[] { mid - d, mid + d })
+                {
+                    var r = new Rect(Math.Clamp(x, EDGE, maxX), y, w, h);
+                    if (!Overlaps(r)) return r;
+                }
+        return null;
     }
 
     private bool Overlaps(Rect r)
@@ -109,7 +99,8 @@ public sealed class AdBanner : Behaviour
 
     /// <summary>
     /// What the strip must leave free: every control of the open screens that a finger can reach
-    /// (not one under a screen's dim), and the pop-up panel "container" of the screen on top.
+    /// (not one under a screen's dim) with everything drawn below it (its caption), and the pop-up
+    /// panel "container" of the screen on top.
     /// </summary>
     private void CollectControls()
     {
@@ -128,7 +119,7 @@ public sealed class AdBanner : Behaviour
     private void Collect(Node n)
     {
         if (!n.activeInHierarchy || n.IsDestroyed) return;
-        if (n.rect != null && IsControl(n) && Reachable(n)) _controls.Add(n.rect.canvasBounds);
+        if (n.rect != null && IsControl(n) && Reachable(n)) { _controls.Add(BoundsOf(n)); return; }
         foreach (var c in n.children) Collect(c);
     }
 
@@ -141,6 +132,20 @@ public sealed class AdBanner : Behaviour
         if (_hits.Count == 0) return false;
         var hit = _hits[0].node;
         return hit != null && (hit == control || hit.IsDescendantOf(control));
+    }
+
+    /// <summary>The control with everything drawn below it.</summary>
+    private static Rect BoundsOf(Node n)
+    {
+        var b = n.rect!.canvasBounds;
+        foreach (var c in n.children)
+        {
+            if (!c.activeInHierarchy || c.rect == null) continue;
+            var o = BoundsOf(c);
+            float x0 = MathF.Min(b.xMin, o.xMin), y0 = MathF.Min(b.yMin, o.yMin);
+            b = new Rect(x0, y0, MathF.Max(b.xMax, o.xMax) - x0, MathF.Max(b.yMax, o.yMax) - y0);
+        }
+        return b;
     }
 
     private static bool IsControl(Node n)

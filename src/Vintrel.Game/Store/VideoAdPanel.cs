@@ -20,6 +20,8 @@ public sealed class VideoAdPanel : Behaviour
     public Image? progressFill;
     public Node? closeBtn;
     public Node? rewardDone;
+    /// <summary>The "watch to the end" line of a rewarded video (an interstitial promises nothing).</summary>
+    public Node? caption;
 
     private Action<bool>? _onClose;
     private bool _closed;
@@ -32,6 +34,7 @@ public sealed class VideoAdPanel : Behaviour
         progressFill = node.Find("progress/fill")?.GetComponent<Image>();
         closeBtn = node.Find("closeBtn");
         rewardDone = node.Find("rewardDone");
+        caption = node.Find("caption");
         if (closeBtn != null) UIEventListener.Get(closeBtn, true).onClick = _ => Close();
         rewardDone?.SetActive(false);
     }
@@ -73,6 +76,7 @@ public sealed class VideoAdPanel : Behaviour
             countText.text = watched ? "✓" : ((int)MathF.Ceiling(timeLeft)).ToString(System.Globalization.CultureInfo.InvariantCulture);
         if (progressFill != null) progressFill.fillAmount = seconds <= 0 ? 1f : Math.Clamp(1f - timeLeft / seconds, 0f, 1f);
         rewardDone?.SetActive(rewarded && watched);
+        caption?.SetActive(rewarded && !watched);
     }
 
     /// <summary>Closes the advertisement: watched when a rewarded video had run to its end.</summary>

@@ -82,7 +82,7 @@ public sealed class WeaponDataManager : Behaviour
             if (w != null)
             {
                 ClassicUIManager.Instance?.ShowToast(LanguageManager.Text(LanguageManager.GET) + " " + w.name);
-                WeaponEvents.Report(TK_GET_WEAPON, w.name);
+                TalkingDataManager.Instance?.TkEvent(TK_GET_WEAPON, w.name);
             }
         }
         PlayerPrefs.SetInt(IS_HAVE_WEAPON + id, 1);
@@ -109,21 +109,4 @@ public sealed class WeaponDataManager : Behaviour
 
     public WeaponData? GetCurUseGun() => GetWeaponDataById(CurUseWeapon);
     public WeaponData? GetCurUseBomb() => GetWeaponDataById(CurUseBomb);
-}
-
-/// <summary>Where weapon grants are reported (the analytics front, once the scene has one).</summary>
-public static class WeaponEvents
-{
-    /// <summary>Events reported so far in this scene (analytics deliver nothing; tests read it).</summary>
-    public static void Report(string eventName, string value)
-    {
-        var log = SceneSingleton.Get(static () => new WeaponEventLog());
-        log.events.Add((eventName, value));
-        TalkingDataManager.Instance?.TkEvent(eventName, value);
-    }
-}
-
-public sealed class WeaponEventLog
-{
-    public readonly List<(string name, string value)> events = new();
 }

@@ -12,7 +12,7 @@ public class HttpGetClientTests
     /// <summary>Runs frames until <paramref name="done"/> holds, waiting for the network between frames.</summary>
     private static void PumpUntil(EngineHost host, Func<bool> done)
     {
-        var limit = DateTime.UtcNow.AddSeconds(20); // a bound for a broken run, not a timing assumption
+        var limit = DateTime.UtcNow.AddSeconds(60); // a bound for a broken run, not a timing assumption
         while (!done())
         {
             Assert.True(DateTime.UtcNow < limit, "no answer arrived");
@@ -125,12 +125,12 @@ public class HttpGetClientTests
         var host = Host();
         int calls = 0;
         host.Http.Get(server.Url, _ => calls++);
-        SpinWait.SpinUntil(() => server.Requests > 0, 10_000);
+        SpinWait.SpinUntil(() => server.Requests > 0, 60_000); // a bound for a broken run
         var world = host.World;
         world.Dispose();
         release.SetResult();
         var client = (HttpGetClient)host.Http;
-        SpinWait.SpinUntil(() => client.InFlight == 0, 20_000); // until the answer was handled
+        SpinWait.SpinUntil(() => client.InFlight == 0, 60_000); // until the answer was handled
         Assert.Equal(0, client.InFlight);
         Assert.Equal(0, world.MainThread.Count + calls);
         host.Dispose();

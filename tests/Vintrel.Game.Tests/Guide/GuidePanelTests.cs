@@ -58,7 +58,10 @@ public class GuidePanelTests
             seen.Add($"guideOpen={f.Game.Screens.CheckExist(ClassicUIType.GUIDE)} time={Time.timeScale} through={mgr.HaveThroughNewGuide("endTest")}");
         });
         Assert.Equal(0f, Time.timeScale);
-        panel.guideTypeWrite!.OnFinish();
+        // the text types on real time while game time stands still
+        f.Game.Step(10);
+        Assert.InRange(panel.guideTypeWrite!.myText!.text.Length, 1, panel.guideTypeWrite.words.Length - 1);
+        panel.guideTypeWrite.OnFinish();
         f.TapAt(new Vector2(640, 360));
         Assert.Equal(["guideOpen=False time=0 through=False"], seen);
         Assert.Equal(1f, Time.timeScale);

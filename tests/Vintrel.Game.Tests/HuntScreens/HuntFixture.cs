@@ -29,8 +29,8 @@ public sealed class HuntFixture : IDisposable
         {
             if (!h.Resources.HasTemplate("Prefabs/MainPanel")) h.Resources.RegisterTemplate("Prefabs/MainPanel", () => UiKit.Screen("MainPanel"));
         });
+        G.RunSeconds(1.5f); // the splash has gone
         G.World.SetService<IRewardedVideo>(Videos);
-        G.Step(2);
         var p = UserDataManager.Instance;
         p.PlayerSpirit = spirit;
         p.BulletNum = bullets;
@@ -98,6 +98,26 @@ public sealed class HuntFixture : IDisposable
     public void Press(Vector2 at) { Input.SetPointer(true, at); G.Step(); }
     public void Release(Vector2 at) { Input.SetPointer(false, at); G.Step(); }
     public void Hold(float seconds, Vector2 at) { Input.SetPointer(true, at); G.RunSeconds(seconds); }
+
+    /// <summary>
+    /// Holds a finger on the field with a tough animal in sight until <paramref name="shots"/> shots
+    /// were fired (the magazine reloads by itself on the way), then lifts it.
+    /// </summary>
+    public int Fire(int shots, AnimalController? target = null)
+    {
+        target ??= AnimalInSight(0, hp: 1_000_000);
+        var model = () => Arms.armControllerScript!;
+        int fired = 0, frames = 0;
+        Input.SetPointer(true, FieldPoint);
+        while (fired < shots && frames++ < 60 * 60)
+        {
+            int before = model().shotsFired;
+            G.Step();
+            fired += model().shotsFired - before;
+        }
+        Release(FieldPoint);
+        return fired;
+    }
 
     public void Dispose() => G.Dispose();
 

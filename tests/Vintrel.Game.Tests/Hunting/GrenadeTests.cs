@@ -45,15 +45,22 @@ public class GrenadeTests
         Assert.Contains(f.World.roots, r => r.name == "ExplosionDirt" && r.activeInHierarchy);
     }
 
-    [Fact]
-    public void ABlastKillsAWeakAnimalAndCreditsItsMeat()
+    [Theory]
+    [InlineData(1f / 60f)]
+    [InlineData(1f / 20f)]  // a slow machine: several physics steps in the frame the grenade is placed
+    public void ABlastKillsAWeakAnimalAndCreditsItsMeat(float frame)
     {
         using var f = new HuntFixture();
         var m = f.StartHunt(0, spawn: false);
         var fox = f.Place(6, 2, z: 1f);
-        var g = Throw(f, fox.node.position);
-        Assert.True(f.Game.Host.StepUntil(() => g.exploded, 120));
-        Assert.True(fox.animalDead);
+        // placed from a routine, as the arms' throw does: the physics steps of that frame come before its Start
+        GrenadeScript? g = null;
+        f.World.Routines.StartUnowned(PlaceLater());
+        System.Collections.IEnumerator PlaceLater() { yield return null; g = Throw(f, fox.node.position); }
+        for (int i = 0; i < 100 && !(g?.exploded ?? false); i++) f.World.Step(frame);
+        Assert.NotNull(g);
+        Assert.True(g!.exploded);
+        Assert.True(fox.animalDead, $"the grenade burst at {g.node.position}, the fox stands at {fox.node.position}");
         Assert.Equal(6, m.curHuntGround!.curGetMeatNum);
     }
 

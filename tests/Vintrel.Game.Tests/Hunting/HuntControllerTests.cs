@@ -100,11 +100,12 @@ public class HuntControllerTests
     public void TeardownLeavesOneHubAndNothingOfTheHunt()
     {
         using var f = new HuntFixture();
-        // the home set with its camera (the game's own when it has one)
-        var home = f.World.Find(HuntScene.SCENE_ROOT) ?? f.World.CreateNode(HuntScene.SCENE_ROOT);
-        if (home.Find("Camera") == null) f.World.CreateNode("Camera", home).Add(new Camera());
+        // the home set with its camera, as the hub places it
+        var home = GameSceneManager.Instance!.curSceneControl!.node;
+        var homeCamera = GameSceneManager.Instance.curSceneControl._camera!;
+        Assert.Same(homeCamera, Camera.main!.node);
         var m = f.StartHunt(0);
-        Assert.False(home.activeSelf);
+        Assert.False(home.activeInHierarchy);
         Assert.Equal(HuntScene.HUNTING_CAMERA, Camera.main!.node.name);
         f.Game.RunSeconds(3);
         m.GameOver();
@@ -115,12 +116,14 @@ public class HuntControllerTests
         Assert.Empty(f.Spawner.fieldAnimals);
         Assert.False(f.Spawner.canInstantiate);
         Assert.False(f.World.Find(HuntScene.HUNTING_CAMERA)!.activeSelf);
-        Assert.True(home.activeSelf);
-        Assert.Equal("Camera", Camera.main!.node.name);
+        Assert.True(home.activeInHierarchy);
+        Assert.Same(homeCamera, Camera.main!.node);
         Assert.Equal(HuntState.Gone, m.state);
-        // the stack holds nothing of the hunt; the hub is on it once its template exists
-        Assert.DoesNotContain(f.Game.Screens.m_stack, e => e.type is ClassicUIType.FIGHTPANEL or ClassicUIType.CALC_PANEL);
-        Assert.True(f.Game.Screens.m_stack.Count(e => e.type == ClassicUIType.MAIN) == (f.World.GetService<ResourceRegistry>()!.HasTemplate("Prefabs/MainPanel") ? 1 : 0));
+        // the stack holds one new hub (with its own guide over it on a fresh store) and nothing of the hunt
+        var stack = f.Game.Screens.StackBottomUp().Select(e => e.type).ToList();
+        Assert.Equal(ClassicUIType.MAIN, stack[0]);
+        Assert.Single(stack, ClassicUIType.MAIN);
+        Assert.DoesNotContain(stack, t => t is ClassicUIType.FIGHTPANEL or ClassicUIType.CALC_PANEL or ClassicUIType.HUNTING_PANEL);
 
         // a second hunt starts afresh
         var m2 = f.StartHunt(1);

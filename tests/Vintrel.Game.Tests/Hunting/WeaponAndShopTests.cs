@@ -7,10 +7,13 @@ namespace Vintrel.Game.Tests.Hunting;
 
 public class WeaponAndShopTests
 {
+    private static TestGame Game(MemoryTalkingDataSink sink) => new(beforeBoot: h => h.World.SetService<ITalkingDataSink>(sink));
+
     [Fact]
     public void AFreshStartOwnsAndEquipsGunTwoAndGrenadeSixWithoutAToast()
     {
-        using var g = new TestGame();
+        var sink = new MemoryTalkingDataSink();
+        using var g = Game(sink);
         g.Step(2);
         var w = WeaponDataManager.Instance!;
         Assert.True(w.IsHaveWeapon(2));
@@ -20,23 +23,27 @@ public class WeaponAndShopTests
         Assert.Equal(2, w.GetCurUseGun()!.id);
         Assert.Equal(6, w.GetCurUseBomb()!.id);
         Assert.Null(g.World.Find(GameApp.SCREEN_ROOT + "/Toast"));
-        Assert.Empty(SceneSingleton.Get(() => new WeaponEventLog()).events);
+        Assert.Empty(sink.ValuesOf(WeaponDataManager.TK_GET_WEAPON));
     }
 
     [Fact]
     public void GrantingTwiceToastsAndReportsTwiceAndOwnershipStaysOne()
     {
-        using var g = new TestGame();
+        var sink = new MemoryTalkingDataSink();
+        using var g = Game(sink);
         g.Step(2);
         var w = WeaponDataManager.Instance!;
         w.GetWeapon(3);
         w.GetWeapon(3);
         Assert.Equal(1, g.Store.GetInt("IS_HAVE_WEAPON3"));
-        Assert.Equal(2, SceneSingleton.Get(() => new WeaponEventLog()).events.Count(e => e == ("TK_GET_WEAPON", "AK47")));
+        Assert.Equal(["AK47", "AK47"], sink.ValuesOf("TK_GET_WEAPON"));
+        var toasts = g.World.Find(GameApp.SCREEN_ROOT)!.children.Where(c => c.name == "Toast").ToList();
+        Assert.Equal(2, toasts.Count);
+        Assert.All(toasts, t => Assert.Equal(LanguageManager.Text("get") + " AK47", t.GetComponent<Toast>()!.mText!.text));
         // an id without a record is owned silently
         w.GetWeapon(77);
         Assert.Equal(1, g.Store.GetInt("IS_HAVE_WEAPON77"));
-        Assert.Equal(2, SceneSingleton.Get(() => new WeaponEventLog()).events.Count);
+        Assert.Equal(2, sink.ValuesOf("TK_GET_WEAPON").Count);
     }
 
     [Fact]

@@ -212,6 +212,8 @@ public class AdsTests
         AdsManager.Instance!.ShowInsertAd(AdsDataLogic.INTER_CODE_CAL);
         var plugin = (SimulatedAdsPlugin)g.World.GetService<IPluginAPI>()!;
         Assert.NotNull(plugin.Showing);
+        g.Step();
+        Assert.False(plugin.Showing!.caption!.activeSelf); // no reward promised
         g.RunSeconds(plugin.interstitialSeconds + 0.2f);
         Assert.Null(plugin.Showing);
         g.Step(3);
@@ -231,18 +233,27 @@ public class AdsTests
         g.RunSeconds(30.1f);
         Assert.Equal(1, banner.adIndex);
 
-        // a button under the banner's first place: the banner moves, and a tap reaches the button
+        // a button where the banner lies: the banner moves off it (and off its caption), and a tap reaches the button
+        var first = banner.placed!.Value;
         var hub = g.Screens.PeekUI()!.obj;
-        var btn = UiKit.Button(hub, "bottomBtn", "Go", 300, 80);
-        btn.At(0.5f, 1, 0, -10, 300, 80);
+        var btn = UiKit.IconButton(hub, "bottomBtn", "meat", "Go");
+        btn.At(0, 0, first.center.X - 60, 520, 120, 120);
         int clicks = 0;
         UIEventListener.Get(btn).onClick = _ => clicks++;
-        Assert.Equal(0, banner.placeIndex);
         g.RunSeconds(0.5f);
-        Assert.NotEqual(0, banner.placeIndex);
-        Assert.False(banner.strip!.rect!.canvasBounds.Overlaps(btn.rect!.canvasBounds));
+        var now = banner.strip!.rect!.canvasBounds;
+        Assert.NotEqual(first, now);
+        Assert.False(now.Overlaps(btn.rect!.canvasBounds));
+        Assert.False(now.Overlaps(btn.Find("Text")!.rect!.canvasBounds));
         g.Tap(btn);
         Assert.Equal(1, clicks);
+
+        // a pop-up with a dim over the hub: the hub's button no longer counts, the pop-up's panel does
+        var tipEntry = g.Screens.CreateUI(ClassicUIType.TIP)!;
+        g.RunSeconds(0.6f);
+        now = banner.strip.rect.canvasBounds;
+        Assert.False(now.Overlaps(tipEntry.obj.Find("container")!.rect!.canvasBounds));
+        Assert.Equal(first, now);
 
         // the strip itself never catches a touch
         var hits = new List<RaycastResult>();
@@ -270,5 +281,45 @@ public class AdsTests
             TalkingDataManager.Instance!.TkEvent(TalkingDataManager.TK_PLAY_GAME, "");
             Assert.False(File.Exists(Path.Combine(g.DataDir, TalkingDataManager.LOG_FILE)));
         }
+    }
+
+    /// <summary>A plug-in whose every call fails.</summary>
+    private sealed class BrokenPlugin : IPluginAPI
+    {
+        public void playScreenOrVideo(int pos, BooleanResultCB cb) => throw new InvalidOperationException("no ad network");
+        public void showBanner() => throw new InvalidOperationException("no banner");
+        public void hideBanner() { }
+        public void hideNative() { }
+        public void exitGame() { }
+        public string getChannel() => throw new InvalidOperationException("no channel");
+        public void playNative(int pos, int x, int y, int width, int height, BooleanResultCB cb) => throw new InvalidOperationException();
+        public bool checkCanPlayAtPosition(int pos, int one) => throw new InvalidOperationException();
+        public string getUid() => throw new InvalidOperationException();
+        public void sendEvent(string name, string value) { }
+    }
+
+    [Fact]
+    public void A_failing_plug_in_answers_false_at_once_and_its_queries_their_defaults()
+    {
+        using var g = new TestGame(beforeBoot: h => { Hub(h); h.World.SetService<IPluginAPI>(new BrokenPlugin()); });
+        g.Step(2); // the banner request at start failed quietly
+        Assert.Equal("", ChannelManager.Instance!.curChannelStr);
+        var answers = new List<bool>();
+        SDK.playVideoAd(AdsDataLogic.AD_CODE_DRAW, answers.Add);
+        Assert.Equal([false], answers); // on the caller's thread, before any frame
+        Assert.False(SDK.checkCanPlayVideoAtPos(AdsDataLogic.AD_CODE_DRAW));
+        Assert.Equal("", SDK.getUid());
+    }
+
+    [Fact]
+    public void The_no_video_notice_closes_itself_after_its_delay()
+    {
+        using var g = Game(AdsMode.None);
+        var e = g.Screens.CreateUI(ClassicUIType.UI_NO_AD_TIP)!;
+        Assert.Equal("NoAdTipPanel", e.obj.name);
+        g.RunSeconds(1.8f);
+        Assert.True(g.Screens.CheckExist(ClassicUIType.UI_NO_AD_TIP));
+        g.RunSeconds(0.4f);
+        Assert.False(g.Screens.CheckExist(ClassicUIType.UI_NO_AD_TIP));
     }
 }

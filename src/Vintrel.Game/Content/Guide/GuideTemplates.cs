@@ -28,7 +28,7 @@ public static class GuideTemplates
     {
         var n = UiKit.Screen("GuidePanel");
         // the dim: every tap lands here; the hole is drawn by the material
-        n.Add(new Image { color = UiKit.Palette.Dim with { a = 0.68f }, raycastTarget = true, material = new Material(GuideFocus.SHADER) });
+        n.Add(new Image { color = UiKit.Palette.Dim with { a = 0.75f }, raycastTarget = true, material = new Material(GuideFocus.SHADER) });
 
         var posRoot = UiKit.Ui(n, "guidePosRoot").Fill();
         Anchor(posRoot, "bottomPos", BottomPos);
@@ -43,11 +43,14 @@ public static class GuideTemplates
         var bg = UiKit.Shape(bubble, UiKit.Palette.Cream, 28);
         if (!UiKit.TrySkin(bg, "bubbleBg")) { bg.outlineWidth = 4; bg.outlineColor = UiKit.Palette.Wood; }
         var text = UiKit.Label(bubble, "Text", "", UiKit.Font.Body, UiKit.Palette.Ink, TextAnchor.MiddleLeft);
-        text.node.Inset(70, 20, 36, 24);
+        text.node.Inset(70, 16, 36, 40);
         text.wrap = true;
         text.lineSpacing = 1.12f;
         text.resizeTextMinSize = 16;
         text.node.Add(new TypeWriterEffect { charsPerSecond = 0.04f, myText = text });
+        // shown on steps that any tap passes
+        var hint = UiKit.Label(bubble, "tapHint", LanguageManager.Text("tap_to_continue"), UiKit.Font.Caption, UiKit.Palette.InkSoft, TextAnchor.LowerRight);
+        hint.node.Inset(70, 120, 36, 14);
 
         // the guide character: the kitchen helper's face on a round backing, overlapping the bubble's left end
         var man = UiKit.Ui(c, "guideMan").At(0, 0.5f, 0, 0, 176, 176);

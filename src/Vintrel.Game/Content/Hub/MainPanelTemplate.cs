@@ -42,16 +42,16 @@ public static class MainPanelTemplate
         hub.SettingBtn = setting;
 
         // ---- left column
-        hub.sevenDaySignInBtn = SideButton(n, hub, "sevenDaySignInBtn", "signIn", "hub_sign_in", 0, 150);
-        hub.dailyEventBtn = SideButton(n, hub, "dailyEventBtn", "tasks", "hub_daily_task", 0, 280);
-        SideButton(n, hub, "rotaryBtn", "wheel", "hub_wheel", 0, 410);
-        hub.drawCardBtn = SideButton(n, hub, "drawCardBtn", "cards", "hub_draw", 0, 540);
+        hub.sevenDaySignInBtn = SideButton(n, hub, "sevenDaySignInBtn", "signIn", "hub_sign_in", 0, 128);
+        hub.dailyEventBtn = SideButton(n, hub, "dailyEventBtn", "tasks", "hub_daily_task", 0, 248);
+        SideButton(n, hub, "rotaryBtn", "wheel", "hub_wheel", 0, 368);
+        hub.drawCardBtn = SideButton(n, hub, "drawCardBtn", "cards", "hub_draw", 0, 488);
 
         // ---- right column
-        hub.FirstChargeBtn = SideButton(n, hub, "FirstChargeBtn", "gift", "hub_first_charge", 1, 150);
+        hub.FirstChargeBtn = SideButton(n, hub, "FirstChargeBtn", "gift", "hub_first_charge", 1, 128);
         Badge(hub.FirstChargeBtn);
-        hub.ShopBtn = SideButton(n, hub, "ShopBtn", "shop", "hub_shop", 1, 280);
-        hub.ExchangeBtn = SideButton(n, hub, "ExchangeBtn", "ticket", "hub_exchange", 1, 410);
+        hub.ShopBtn = SideButton(n, hub, "ShopBtn", "shop", "hub_shop", 1, 248);
+        hub.ExchangeBtn = SideButton(n, hub, "ExchangeBtn", "ticket", "hub_exchange", 1, 368);
 
         // ---- the three big buttons (the lower left corner stays free for the advertising banner)
         hub.huntingGroundBtn = BigButton(n, "huntingGroundBtn", LanguageManager.Text(LanguageManager.HUNTING), "target", UiKit.ButtonStyle.Green, 240, 112, -20, -22);
@@ -59,7 +59,7 @@ public static class MainPanelTemplate
         hub.weaponShopBtn = BigButton(n, "weaponShopBtn", LanguageManager.Text(LanguageManager.WEAPON), "weapon_ak47", UiKit.ButtonStyle.Blue, 220, 98, -508, -29, 26);
 
         // where the guide points at the assistant standing in the kitchen
-        UiKit.Ui(n, "chefGuidePos").Centered(0, 80, 240, 320);
+        UiKit.Ui(n, "chefGuidePos").Centered(0, 10, 240, 340);
 
         n.Add(hub);
         return n;

@@ -33,7 +33,7 @@ public static class ArmsTemplates
     /// <summary>The grenade models: path, grenade colour, band colour.</summary>
     public static readonly (string path, Color body, Color band)[] Grenades =
     [
-        ("Weapons/Grenade", WeaponModelBuilder.Olive, WeaponModelBuilder.Metal),
+        ("Weapons/Grenade", Color.Hex("#6E8B3D"), WeaponModelBuilder.MetalLight),
         ("Weapons/Bomb", WeaponModelBuilder.Black, WeaponModelBuilder.Red),
         ("Weapons/Firecracker", WeaponModelBuilder.Red, WeaponModelBuilder.Brass),
     ];

@@ -59,7 +59,7 @@ public static class FightPanelTemplate
         // bullets, above the weapon cards
         var bulletIcon = UiKit.Icon(n, "bulletIcon", UiKit.ICON_ATLAS, "bullet", new Vector2(54, 54), UiKit.Palette.Gold);
         bulletIcon.node.At(0, 1, 26, -196, 54, 54);
-        var bullets = UiKit.Ui(n, "bulletNumText").At(0, 1, 86, -196, 200, 60);
+        var bullets = UiKit.Ui(n, "bulletNumText").At(0, 1, 86, -193, 220, 62);
         var bt = bullets.Add(new Text { text = "0/0", fontSize = 40, color = UiKit.Palette.White, alignment = TextAnchor.MiddleLeft });
         bt.fontStyle = FontStyle.Bold; bt.outlineWidth = 2.5f; bt.outlineColor = UiKit.Palette.Ink;
 

@@ -110,6 +110,7 @@ public static class AssistantFigures
             Ball(head, "moustacheR", new Vector3(0.04f, -0.065f, -0.21f), 0.035f, look.hair, new Vector3(1.4f, 0.6f, 0.6f));
         }
         BuildHat(head, look);
+        Batch(body);
         return root;
     }
 

@@ -50,7 +50,7 @@ public static class ChefPanelTemplate
         info.At(1, 0, -40, 64, 370, 300);
 
         var level = UiKit.Label(c, "expCaption", LanguageManager.Text(LanguageManager.LEVEL), UiKit.Font.Small, UiKit.Palette.InkSoft, TextAnchor.MiddleLeft);
-        level.node.At(1, 0, -290, 80, 120, 30);
+        level.node.At(1, 0, -240, 78, 120, 30);
         var sliderBg = UiKit.Ui(c, "sliderBg").At(1, 0, -62, 112, 326, 40);
         TrySkinOrShape(sliderBg, "progressBg", UiKit.Palette.ResourceBar with { a = 0.8f }, 20);
         var fill = UiKit.Ui(sliderBg, "slider").Inset(4, 4, 4, 4);

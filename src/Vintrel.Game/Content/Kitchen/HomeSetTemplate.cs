@@ -58,6 +58,7 @@ public static class HomeSetTemplate
         var chefPos = new Node(SceneControl.CHEF_POS) { localPosition = ChefPosition };
         chefPos.SetParent(root);
 
+        Batch(root);
         root.Add(new KitchenMood());
         root.Add(new SceneControl());
         return root;

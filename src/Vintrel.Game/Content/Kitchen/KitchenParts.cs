@@ -56,6 +56,40 @@ internal static class KitchenParts
     }
 
     public static Sprite? Sprite(string atlas, string name) => AtlasManager.Instance.GetSpriteByName(atlas, name);
+
+    /// <summary>
+    /// Merges the plain coloured solids below <paramref name="root"/> (a renderer and nothing else,
+    /// no texture, no children) into one mesh per lighting kind, the colours kept per vertex, so
+    /// that a furnished set draws in a few calls. The merged pieces leave the tree.
+    /// </summary>
+    public static void Batch(Node root)
+    {
+        var lit = new List<(Mesh, Matrix4x4)>();
+        var unlit = new List<(Mesh, Matrix4x4)>();
+        Matrix4x4.Invert(root.localToWorldMatrix, out var toRoot);
+        var merged = new List<Node>();
+        foreach (var n in Descendants(root))
+        {
+            if (n.childCount != 0 || n.behaviours.Count != 1 || n.behaviours[0] is not MeshRenderer r) continue;
+            if (r.mesh == null || r.texture != null || r.additive || r.color.a < 1f) continue;
+            var tinted = new Mesh { vertices = r.mesh.vertices, normals = r.mesh.normals, uv = r.mesh.uv, triangles = r.mesh.triangles };
+            MeshBuilder.Tint(tinted, r.color);
+            (r.unlit ? unlit : lit).Add((tinted, n.localToWorldMatrix * toRoot));
+            merged.Add(n);
+        }
+        foreach (var n in merged) n.SetParent(null);
+        if (lit.Count > 0) Part(root, "batched", MeshBuilder.Combine(lit, root.name + "Lit"), Vector3.Zero, Color.white);
+        if (unlit.Count > 0) Part(root, "batchedUnlit", MeshBuilder.Combine(unlit, root.name + "Unlit"), Vector3.Zero, Color.white, unlit: true);
+    }
+
+    private static IEnumerable<Node> Descendants(Node n)
+    {
+        foreach (var c in n.children.ToArray())
+        {
+            yield return c;
+            foreach (var d in Descendants(c)) yield return d;
+        }
+    }
 }
 
 /// <summary>The kitchen's light and air while the home set shows: warm ambient, no fog.</summary>

@@ -43,12 +43,12 @@ public static class SettingTemplates
         var row = UiKit.Ui(page, "languageRow").Centered(0, 82, 560, 84);
         UiKit.Well(row, "_well").Fill();
         var label = UiKit.Label(page, "languageLabel", LanguageManager.Text(LanguageManager.LANGUAGE), UiKit.Font.Heading, UiKit.Palette.Ink, TextAnchor.MiddleLeft);
-        label.node.Centered(-150, 82, 220, 60);
+        label.node.Centered(-106, 82, 188, 60);
         label.fontStyle = FontStyle.Bold;
         var globe = UiKit.Icon(page, "languageIcon", UiKit.ICON_ATLAS, "language", new Vector2(56, 56), UiKit.Palette.Blue);
-        globe.node.Centered(-232, 82, 56, 56);
-        var btn = UiKit.Button(page, "languageButton", "", 270, 68, UiKit.ButtonStyle.Blue, UiKit.Font.Body);
-        btn.Centered(118, 82, 270, 68);
+        globe.node.Centered(-236, 82, 56, 56);
+        var btn = UiKit.Button(page, "languageButton", "", 260, 68, UiKit.ButtonStyle.Blue, UiKit.Font.Body);
+        btn.Centered(134, 82, 260, 68);
         var bt = btn.Find("Text")!.GetComponent<Text>()!;
         bt.fontStyle = FontStyle.Normal; // the names use characters of every script; the regular face holds them all
 

@@ -102,21 +102,20 @@ public static class AdsTemplates
         return n;
     }
 
-    /// <summary>The banner: a small strip "strip" (icon, one line, an "Ad" mark) that takes no touches.</summary>
+    /// <summary>The banner: a small strip "strip" (an icon and a line of up to two rows led by the "Ad" mark) that takes no touches.</summary>
     public static Node BuildAdBanner()
     {
         var n = UiKit.Screen("AdBanner");
         n.Add(new CanvasGroup { blocksRaycasts = false, interactable = false });
-        var strip = UiKit.Ui(n, "strip").At(0.5f, 1, 0, -4, 500, 58);
+        var strip = UiKit.Ui(n, "strip").At(0.5f, 1, 0, -4, 380, 64);
         var bg = UiKit.Shape(strip, Color.Hex("#FFFDF6") with { a = 0.94f }, 14);
         bg.outlineWidth = 2; bg.outlineColor = Color.Hex("#D9D2C3");
         var icon = UiKit.Icon(strip, "icon", UiKit.ICON_ATLAS, "hamburger", new Vector2(44, 44));
-        icon.node.At(0, 0.5f, 10, 0, 44, 44);
+        icon.node.At(0, 0.5f, 8, 0, 44, 44);
         var line = UiKit.Label(strip, "Text", "", UiKit.Font.Small, Color.Hex("#333333"), TextAnchor.MiddleLeft);
-        line.node.Inset(64, 4, 108, 4);
-        var tag = UiKit.Ui(strip, "adTag").At(1, 0.5f, -10, 0, 90, 28);
-        UiKit.Shape(tag, Color.Hex("#9A9A9A"), 8);
-        UiKit.Label(tag, "Text", LanguageManager.Text("ad_tag"), UiKit.Font.Caption, UiKit.Palette.White).node.Inset(4, 0, 4, 0);
+        line.node.Inset(60, 3, 10, 3);
+        line.wrap = true;
+        line.lineSpacing = 0.95f;
         n.Add(new AdBanner());
         return n;
     }

@@ -17,6 +17,7 @@ public sealed class MainPanel : Behaviour
     public const string CUR_COOKING_STATUS = "CUR_COOKING_STATUS";
     public const int COOKING_STATUS_NO_DISH = 2;
     public const float BGM_VOLUME = 0.5f;
+    public const string CLICK_MAIN_EXCHANGE_BTN = "CLICK_MAIN_EXCHANGE_BTN";
 
     // set in the screen template
     public Node? drawCardBtn, dailyEventBtn, sevenDaySignInBtn, FirstChargeBtn, ExchangeBtn, SettingBtn, ShopBtn,
@@ -220,8 +221,7 @@ public sealed class MainPanel : Behaviour
 
     public void Exchange(Node go)
     {
-        var analytics = ScreenCalls.ServiceInstance("TalkingDataManager");
-        if (analytics != null) ScreenCalls.Invoke(analytics, "TkEvent", ["CLICK_MAIN_EXCHANGE_BTN", ""], out _);
+        TalkingDataManager.Instance?.TkEvent(CLICK_MAIN_EXCHANGE_BTN, "");
         OpenNow(ClassicUIType.EXCHANGE);
     }
 

@@ -4,7 +4,7 @@ using Vintrel.Engine;
 namespace Vintrel.Game;
 
 /// <summary>
-/// Calls into screens and services by their class and operation names: the hub hands network
+/// Calls into screens by their class and operation names: the hub hands network
 /// time to the screens it opens ("HuntingGroundPanel.SetData", "ComposePanel.SetCurTime", …),
 /// whichever of those screens the game has. A screen or service that is not there
 /// simply gets nothing.
@@ -41,13 +41,6 @@ public static class ScreenCalls
             return true;
         }
         return false;
-    }
-
-    /// <summary>The registered scene service of a class name (its static <c>Instance</c>), or null.</summary>
-    public static object? ServiceInstance(string className)
-    {
-        var type = typeof(ScreenCalls).Assembly.GetTypes().FirstOrDefault(t => t.Name == className && t.Namespace == typeof(ScreenCalls).Namespace);
-        return type?.GetProperty("Instance", BindingFlags.Public | BindingFlags.Static)?.GetValue(null);
     }
 }
 

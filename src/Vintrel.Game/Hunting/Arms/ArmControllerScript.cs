@@ -110,7 +110,8 @@ public sealed class ArmControllerScript : Behaviour
     /// <summary>The current touch began over a screen control: it never fires a gun.</summary>
     public bool touchBeganOnControl { get; private set; }
 
-    private Coroutine? _flash;
+    /// <summary>Game time until which the muzzle flash shows.</summary>
+    private float _flashUntil = float.NegativeInfinity;
 
     protected override void Awake()
     {
@@ -126,6 +127,8 @@ public sealed class ArmControllerScript : Behaviour
     protected override void Update()
     {
         if (test) { test = false; Shoot(); }
+        var flash = Components.muzzleflash;
+        if (flash != null && !ShootSettings.flamethrower && flash.activeSelf && Time.time >= _flashUntil) flash.SetActive(false);
         if (MeleeSettings.isMeleeWeapon) randomAttackAnim = Util.RandomNum(1, 3);
         ReadAnimatorState();
         if (anim == null) return;
@@ -294,10 +297,11 @@ public sealed class ArmControllerScript : Behaviour
         isShooting = true;
         PlayClip(AudioClips.shootSound);
         var flash = Components.muzzleflash;
-        if (flash != null && node.activeInHierarchy)
+        if (flash != null)
         {
-            if (_flash != null) StopCoroutine(_flash);
-            _flash = StartCoroutine(Flash(flash));
+            flash.SetActive(true);
+            flash.localEulerAngles = new Vector3(0, 0, Util.RandomNum(0, 359));
+            _flashUntil = Time.time + 0.05f;
         }
     }
 
@@ -317,15 +321,6 @@ public sealed class ArmControllerScript : Behaviour
         yield return new WaitForSeconds(ShootSettings.reloadTime);
         Reload();
         ShootSettings.currentProjectile?.SetActive(true);
-    }
-
-    private IEnumerator Flash(Node flash)
-    {
-        flash.SetActive(true);
-        flash.localEulerAngles = new Vector3(0, 0, Util.RandomNum(0, 359));
-        yield return new WaitForSeconds(0.05f);
-        flash.SetActive(false);
-        _flash = null;
     }
 
     // ---------------------------------------------------------------- reload

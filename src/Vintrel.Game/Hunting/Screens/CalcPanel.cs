@@ -15,7 +15,6 @@ namespace Vintrel.Game;
 public sealed class CalcPanel : Behaviour
 {
     public const string RIBBON_EFFECT = "Effects/caidaihong";
-    public const string TK_PLAY_GAME = "TK_PLAY_GAME";
     public const string TRIPLE_KEY = "triple_reward";
 
     public Node? container;
@@ -56,7 +55,7 @@ public sealed class CalcPanel : Behaviour
         curHuntGround = HuntingGroundManager.Instance?.curHuntGround;
         huntMeatNum = curHuntGround?.curGetMeatNum ?? 0;
         huntMeater = huntMeatNum;
-        HuntAnalytics.TkEvent(TK_PLAY_GAME, "");
+        TalkingDataManager.Instance?.TkEvent(TalkingDataManager.TK_PLAY_GAME, "");
     }
 
     protected override void Start()
@@ -149,17 +148,5 @@ public sealed class CalcPanel : Behaviour
             ClassicUIManager.Instance?.PopUI();
             HuntingGroundManager.Instance?.DestroyGround();
         }, Color.black, 0.8f);
-    }
-}
-
-/// <summary>The hunt's analytics events (reported to the analytics front once the scene has one).</summary>
-public static class HuntAnalytics
-{
-    public sealed class Log { public readonly List<(string key, string value)> events = new(); }
-
-    public static void TkEvent(string key, string value)
-    {
-        SceneSingleton.Get(static () => new Log()).events.Add((key, value));
-        TalkingDataManager.Instance?.TkEvent(key, value);
     }
 }

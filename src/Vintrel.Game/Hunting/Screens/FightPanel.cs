@@ -143,9 +143,28 @@ public sealed partial class FightPanel : Behaviour
         if (GuideDataManager.OpenGuide(FIGHT_GUIDE, focus, () => isGuide = false) == null) isGuide = false;
     }
 
+    private int _meatSeen;
+    private Sequence? _meatPop;
+
     protected override void Update()
     {
         HandleKeys();
+        if (lastMeatShown != _meatSeen) { _meatSeen = lastMeatShown; PopMeat(); }
+    }
+
+    /// <summary>The meat counter bounces when a kill adds to it.</summary>
+    private void PopMeat()
+    {
+        var counter = meatText?.node.parent;
+        if (counter == null || _meatSeen == 0) return;
+        if (_meatPop == null || !_meatPop.IsActive())
+        {
+            var seq = DOTween.Sequence();
+            seq.Append(counter.DOScale(1.18f, 0.08f));
+            seq.Append(counter.DOScale(1f, 0.16f));
+            _meatPop = seq.SetAutoKill(false).SetLink(counter);
+        }
+        else _meatPop.Restart();
     }
 
     private void HandleKeys()
@@ -242,12 +261,17 @@ public sealed partial class FightPanel : Behaviour
     public void AimSize()
     {
         if (aimImage == null) return;
-        var n = aimImage.node;
-        aimSizeTween?.Kill();
-        var seq = DOTween.Sequence();
-        seq.Append(n.DOScale(0.7f, 0.05f));
-        seq.Append(n.DOScale(AIM_REST_SCALE, 0.05f));
-        aimSizeTween = seq.SetLink(n);
+        if (aimSizeTween == null || !aimSizeTween.IsActive())
+        {
+            // made once and replayed: a shot every few frames must not build new tweens
+            var n = aimImage.node;
+            var seq = DOTween.Sequence();
+            seq.Append(n.DOScale(0.7f, 0.05f));
+            seq.Append(n.DOScale(AIM_REST_SCALE, 0.05f));
+            aimSizeTween = seq.SetAutoKill(false).SetLink(n);
+            return;
+        }
+        aimSizeTween.Restart();
     }
 
     /// <summary>Plays one word effect with its sound (1 cool, 2 bomb, 3 explode; any other key nothing).</summary>

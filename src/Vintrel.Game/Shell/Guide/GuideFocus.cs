@@ -70,7 +70,8 @@ public sealed class GuideFocus : Behaviour
     public void StartFocus(RectTransform? t)
     {
         SetTarget(t);
-        if (t == null || material == null) return;
+        // a hidden or missing target gets no hole (its step is passed by any tap)
+        if (t == null || material == null || !HasLiveTarget()) return;
         canvas ??= FindCanvas();
         Measure();
         // the hole starts as large as the screen: the farthest canvas corner from the centre
@@ -103,7 +104,15 @@ public sealed class GuideFocus : Behaviour
     protected override void Update()
     {
         if (!isStartFocus || material == null) return;
-        if (target != null && !target.IsDestroyed && !target.NodeIsGone()) Measure();
+        if (!HasLiveTarget())
+        {
+            // the target went away: no hole over an empty spot
+            isStartFocus = false;
+            current = diameter = 0;
+            material.SetFloat(SILDER, 0);
+            return;
+        }
+        Measure();
         float next = Time.timeScale > 0
             ? SmoothDamp(current, diameter, ref yVelocity, SMOOTH_TIME, Time.deltaTime)
             : diameter;

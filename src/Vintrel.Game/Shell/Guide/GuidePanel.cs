@@ -24,6 +24,8 @@ public sealed class GuidePanel : Behaviour, IPointerClickHandler
     public Image? bgImage;
     public Color bgImageColor;
     public GuideFocus? guideFocus;
+    /// <summary>"Tap to continue", shown on steps that any tap passes.</summary>
+    public Node? tapHint;
 
     public GuideData? curGuideData;
     public List<GuideStepData> allStepData = new();
@@ -46,6 +48,7 @@ public sealed class GuidePanel : Behaviour, IPointerClickHandler
         bgImage = node.GetComponent<Image>();
         if (bgImage != null) bgImageColor = bgImage.color;
         guideFocus = node.GetComponent<GuideFocus>();
+        tapHint = container?.Find("guideTextBg/tapHint");
     }
 
     protected override void Start() => ShowNextStepGuide();
@@ -92,6 +95,7 @@ public sealed class GuidePanel : Behaviour, IPointerClickHandler
         var pass = node.GetComponent<PassEventTool>() ?? node.Add(new PassEventTool());
         pass.enabled = step.isNeedClick;
         curIndex++;
+        tapHint?.SetActive(!step.isNeedClick || guideFocus == null || !guideFocus.HasLiveTarget());
     }
 
     private void PlaceBubble(int pos)
