@@ -17,7 +17,7 @@
 #   #ads MODE                  another advertising stand-in for this script (simulated, none)
 # Afterwards every new picture is quantised with pngquant (and optipng) to keep the repository small.
 #
-#   tools/gallery/gallery.sh [SCREEN ...]    (default: every script; old pictures are removed first)
+#   tools/gallery/gallery.sh [SCREEN ...]    (default: every script; a picture is replaced only when made again)
 #   GALLERY_JOBS=N                           runs at once (default 4)
 set -uo pipefail
 ROOT="$(cd "$(dirname "${BASH_SOURCE[0]}")/../.." && pwd)"
@@ -38,7 +38,6 @@ names=("$@")
 mkdir -p "$OUT"
 if [ ${#names[@]} -eq 0 ]; then
   for f in "$SCREENS"/*.txt; do names+=("$(basename "$f" .txt)"); done
-  rm -f "$OUT"/*.png
 fi
 
 # a silent sound device, so the window opens its audio without complaints
