@@ -30,21 +30,27 @@ public static class HuntScreenTemplates
     public static Node BuildHuntingGroundPanel()
     {
         var n = UiKit.Screen("HuntingGroundPanel");
-        UiKit.Dim(n);
-        var c = UiKit.Panel(n, "container", 1080, 540, 0, 34);
+        UiKit.Dim(n, "mask", 0.72f);
+        var c = UiKit.Panel(n, "container", 1080, 500, 0, 62);
         UiKit.Ribbon(c, "titleBg", LanguageManager.Text("choose_ground"), 380);
         UiKit.CloseButton(c, "closeBtn");
 
         // the player's stamina, bullets (+ video) and grenades (+ video) across the top
-        var spirit = UiKit.Counter(n, "Spirit", UiKit.ICON_ATLAS, "energy", UiKit.Palette.Yellow, 190, 52);
-        spirit.At(0.5f, 0, -250, 16, 190, 52);
+        var spirit = UiKit.Counter(n, "Spirit", UiKit.ICON_ATLAS, "spirit", UiKit.Palette.Orange, 190, 52);
+        spirit.At(0.5f, 0, -250, 74, 190, 52);
         spirit.Add(new SpiritRefresh());
+        // the stamina clock: time to the next point while below the cap
+        var clock = UiKit.Label(spirit, "countdown", "", UiKit.Font.Caption, UiKit.Palette.Cream);
+        clock.node.At(0, 0.5f, -150, 0, 110, 26);
+        clock.alignment = TextAnchor.MiddleRight;
+        clock.fontStyle = FontStyle.Bold; clock.outlineWidth = 2; clock.outlineColor = UiKit.Palette.Ink;
+        clock.node.Add(new SpiritCountdown { text = clock });
         var bullet = UiKit.Counter(n, "Bullet", UiKit.ICON_ATLAS, "bullet", UiKit.Palette.Gold, 190, 52);
-        bullet.At(0.5f, 0, 0, 16, 190, 52);
+        bullet.At(0.5f, 0, 0, 74, 190, 52);
         bullet.Add(new BullletRefresh());
         AddButton(bullet);
         var bomb = UiKit.Counter(n, "Bomb", UiKit.ICON_ATLAS, "grenade", UiKit.Palette.Green, 190, 52);
-        bomb.At(0.5f, 0, 250, 16, 190, 52);
+        bomb.At(0.5f, 0, 250, 74, 190, 52);
         bomb.Add(new BombRefresh());
         AddButton(bomb);
 
@@ -68,11 +74,11 @@ public static class HuntScreenTemplates
         var g = Grounds[index];
         float x = (index - 1) * 344;
         var card = UiKit.Well(container, "ground" + index);
-        card.Centered(x, 16, 320, 420);
+        card.Centered(x, 18, 320, 396);
 
-        var scene = UiKit.Ui(card, "scene").At(0.5f, 0, 0, 12, 296, 200);
+        var scene = UiKit.Ui(card, "scene").At(0.5f, 0, 0, 12, 296, 184);
         UiKit.Shape(scene, g.sky, 16);
-        UiKit.Layer(scene, "_ground", g.ground, 16, 0, 120, 0, 0);
+        UiKit.Layer(scene, "_ground", g.ground, 16, 0, 106, 0, 0);
         var icon = UiKit.Icon(scene, "icon", UiKit.ICON_ATLAS, g.icon, new Vector2(96, 96));
         icon.node.At(1, 0, -8, 6, 96, 96);
         for (int a = 0; a < g.animals.Length; a++)
@@ -82,20 +88,20 @@ public static class HuntScreenTemplates
         }
 
         var name = UiKit.Label(card, "name", LanguageManager.Text(g.name), UiKit.Font.Heading, UiKit.Palette.Ink);
-        name.node.At(0.5f, 0, 0, 216, 296, 44);
+        name.node.At(0.5f, 0, 0, 198, 296, 44);
         name.fontStyle = FontStyle.Bold;
         var desc = UiKit.Label(card, "desc", LanguageManager.Text(g.desc), UiKit.Font.Caption, UiKit.Palette.InkSoft);
-        desc.node.At(0.5f, 0, 0, 258, 296, 30);
+        desc.node.At(0.5f, 0, 0, 238, 296, 30);
 
-        var cost = UiKit.Ui(card, "cost").At(0.5f, 0, 0, 292, 200, 40);
-        var ci = UiKit.Icon(cost, "icon", UiKit.ICON_ATLAS, "energy", new Vector2(40, 40), UiKit.Palette.Yellow);
+        var cost = UiKit.Ui(card, "cost").At(0.5f, 0, 0, 270, 200, 40);
+        var ci = UiKit.Icon(cost, "icon", UiKit.ICON_ATLAS, "spirit", new Vector2(40, 40), UiKit.Palette.Orange);
         ci.node.At(0.5f, 0.5f, -34, 0, 40, 40);
         var ct = UiKit.Label(cost, "Text", "x" + HuntingGroundPanel.SpiritCost(index), UiKit.Font.Counter, UiKit.Palette.Ink, TextAnchor.MiddleLeft);
         ct.node.At(0.5f, 0.5f, 42, 0, 80, 40);
         ct.fontStyle = FontStyle.Bold;
 
         var btn = UiKit.Button(card, "ground" + (index + 1) + "_Btn", LanguageManager.Text(LanguageManager.START), 230, 76, UiKit.ButtonStyle.Orange);
-        btn.At(0.5f, 1, 0, -16, 230, 76);
+        btn.At(0.5f, 1, 0, -14, 230, 72);
         btn.Find("Text")!.name = "StartTxt";
     }
 
