@@ -17,7 +17,7 @@
 #   #ads MODE                  another advertising stand-in for this script (simulated, none)
 # Afterwards every new picture is quantised with pngquant (and optipng) to keep the repository small.
 #
-#   tools/gallery/gallery.sh [SCREEN ...]    (default: every script; old pictures are removed first)
+#   tools/gallery/gallery.sh [SCREEN ...]    (default: every script; a picture is replaced only when made again)
 #   GALLERY_JOBS=N                           runs at once (default 4)
 set -uo pipefail
 ROOT="$(cd "$(dirname "${BASH_SOURCE[0]}")/../.." && pwd)"
@@ -25,10 +25,10 @@ OUT="$ROOT/docs/screenshots"
 SCREENS="$ROOT/tools/gallery/screens"
 JOBS="${GALLERY_JOBS:-4}"
 WORK="$(mktemp -d /tmp/vintrel-gallery.XXXXXX)"
-trap 'rm -rf "$WORK"' EXIT
+[ -n "${GALLERY_KEEP:-}" ] || trap 'rm -rf "$WORK"' EXIT   # replaced once the X servers run
 
-for tool in xvfb-run Xvfb pngquant import; do
-  command -v "$tool" >/dev/null || { echo "gallery: $tool is missing (apt-get install xvfb pngquant optipng imagemagick)"; exit 1; }
+for tool in Xvfb xwininfo pngquant import; do
+  command -v "$tool" >/dev/null || { echo "gallery: $tool is missing (apt-get install xvfb x11-utils pngquant optipng imagemagick)"; exit 1; }
 done
 
 dotnet build "$ROOT/src/Vintrel" -v q -nologo >"$WORK/build.txt" 2>&1 || { tail -n 20 "$WORK/build.txt"; exit 1; }
@@ -38,7 +38,6 @@ names=("$@")
 mkdir -p "$OUT"
 if [ ${#names[@]} -eq 0 ]; then
   for f in "$SCREENS"/*.txt; do names+=("$(basename "$f" .txt)"); done
-  rm -f "$OUT"/*.png
 fi
 
 # a silent sound device, so the window opens its audio without complaints
@@ -75,28 +74,37 @@ game_args() {  # game_args DATA SCRIPT WINDOW
   echo --data-dir "$1" --offline-clock --seed 7 --fixed-step 0.016666 --ads "${ads:-instant}" --window "$3" --script "$1/script.txt"
 }
 
-free_display() {  # free_display N: the first X display from 300 + N * 7 without a server (runs never share one)
-  local n=$((300 + $1 * 7))
-  while [ -e "/tmp/.X$n-lock" ] || [ -e "/tmp/.X11-unix/X$n" ]; do n=$((n + 1)); done
-  echo $n
+start_display() {  # start_display WxH LOG: an X server of that size on a display it picks itself; prints "NUMBER PID"
+  local fd; fd="$(mktemp "$WORK/display.XXXXXX")"
+  # -displayfd: the server takes the first free display and writes its number (no race with other runs)
+  # -noreset: the server would otherwise reset as each client leaves, and turn away the next one meanwhile
+  Xvfb -displayfd 3 -screen 0 "$1x24" -nolisten tcp -noreset 3>"$fd" >"$2" 2>&1 &
+  local pid=$! n=
+  for _ in $(seq 1 300); do n="$(head -n 1 "$fd")"; [ -n "$n" ] && break; sleep 0.1; done
+  # under load the server can take a while to answer: wait until a client gets through
+  for _ in $(seq 1 300); do xwininfo -display ":$n" -root >/dev/null 2>&1 && break; sleep 0.1; done
+  echo "$n $pid"
 }
 
-shoot() {  # shoot SCREEN LANGUAGE SLOT: the script's screenshots on the 1280x720 canvas
+shoot() {  # shoot SCREEN LANGUAGE: the script's screenshots on the 1280x720 canvas
   local name=$1 lang=$2 code=${CODE[$2]} script="$SCREENS/$1.txt"
   local data="$WORK/$name-$code"
   mkdir -p "$data"
   seed "$data/prefs.db" "$lang" "$script"
   sed "s#@OUT@#$OUT#g; s#@LANG@#$code#g" "$script" >"$data/script.txt"
+  local slot; read -r -n 1 -u 9 slot   # wait for a free X server
+  local display=${DISPLAYS[$slot]}
   # shellcheck disable=SC2046
-  if HOME="$WORK" xvfb-run -n "$(free_display "$3")" -s "-screen 0 1280x720x24 -nolisten tcp" dotnet "$GAME" $(game_args "$data" "$script" 1280x720) >"$data/log.txt" 2>&1; then
+  if HOME="$WORK" DISPLAY=":$display" dotnet "$GAME" $(game_args "$data" "$script" 1280x720) >"$data/log.txt" 2>&1; then
     echo "gallery: $name-$code ok"
   else
     echo "gallery: $name-$code FAILED: $(grep -v -e ALSA -e AUDIO "$data/log.txt" | tail -n 2 | tr '\n' ' ')"
   fi
+  printf %s "$slot" >&9
 }
 
-shoot_narrow() {  # shoot_narrow SCREEN SLOT: the whole 960x720 window at the script's last screenshot
-  local name=$1 script="$SCREENS/$1.txt" data="$WORK/$1-narrow" display=
+shoot_narrow() {  # shoot_narrow SCREEN: the whole 960x720 window at the script's last screenshot
+  local name=$1 script="$SCREENS/$1.txt" data="$WORK/$1-narrow" display=$NARROW_DISPLAY
   mkdir -p "$data"
   seed "$data/prefs.db" CHINESE "$script"
   # the last screenshot becomes a signal; the window then idles until it is captured
@@ -104,10 +112,6 @@ shoot_narrow() {  # shoot_narrow SCREEN SLOT: the whole 960x720 window at the sc
   [ -n "$last" ] || { echo "gallery: $name has no screenshot to capture"; return; }
   head -n $((last - 1)) "$script" | sed "s#@OUT@#$data#g; s#@LANG@#zh#g" >"$data/script.txt"
   printf 'screenshot %s/ready.png\nwait 120\nquit\n' "$data" >>"$data/script.txt"
-  display="$(free_display "$2")"
-  Xvfb ":$display" -screen 0 960x720x24 -nolisten tcp >"$data/xvfb.txt" 2>&1 &
-  local xvfb=$!
-  sleep 1
   # shellcheck disable=SC2046
   HOME="$WORK" DISPLAY=":$display" dotnet "$GAME" $(game_args "$data" "$script" 960x720) >"$data/log.txt" 2>&1 &
   local game=$!
@@ -119,19 +123,31 @@ shoot_narrow() {  # shoot_narrow SCREEN SLOT: the whole 960x720 window at the sc
     echo "gallery: $name-zh-960 FAILED: $(grep -v -e ALSA -e AUDIO "$data/log.txt" | tail -n 2 | tr '\n' ' ')"
   fi
   kill $game 2>/dev/null; wait $game 2>/dev/null
-  kill $xvfb 2>/dev/null; wait $xvfb 2>/dev/null
 }
 
-throttle() { while [ "$(jobs -rp | wc -l)" -ge "$JOBS" ]; do wait -n; done; }
+# the X servers, started once: one per run at a time (1280x720), and a 960x720 one for the narrow
+# window; a run takes a server's slot number from the pipe and puts it back when it ends
+[ "$JOBS" -ge 1 ] && [ "$JOBS" -le 9 ] || JOBS=4
+declare -A DISPLAYS=()
+SERVERS=()
+mkfifo "$WORK/slots"
+exec 9<>"$WORK/slots"
+for slot in $(seq 1 "$JOBS"); do
+  read -r n pid < <(start_display 1280x720 "$WORK/xvfb-$slot.txt")
+  DISPLAYS[$slot]=$n; SERVERS+=("$pid")
+  printf %s "$slot" >&9
+done
+read -r NARROW_DISPLAY pid < <(start_display 960x720 "$WORK/xvfb-narrow.txt")
+SERVERS+=("$pid")
+trap 'kill "${SERVERS[@]}" 2>/dev/null; [ -n "${GALLERY_KEEP:-}" ] || rm -rf "$WORK"' EXIT
 
-slot=0
 for name in "${names[@]}"; do
   script="$SCREENS/$name.txt"
   [ -f "$script" ] || { echo "gallery: no script $script"; continue; }
   langs="CHINESE ENGLISH"
   [ "$(directive "$script" languages)" = all ] && langs="CHINESE ENGLISH TRADITIONCN JAPAN FRENCH PORTUGUESE"
-  for lang in $langs; do throttle; slot=$((slot + 1)); shoot "$name" "$lang" $slot & done
-  [ -n "$(directive "$script" narrow)" ] && { throttle; slot=$((slot + 1)); shoot_narrow "$name" $slot & }
+  for lang in $langs; do shoot "$name" "$lang" & done
+  [ -n "$(directive "$script" narrow)" ] && shoot_narrow "$name" &
 done
 wait
 

@@ -36,10 +36,10 @@ public sealed class Node
 
     public World? world => WorldRef;
     public Node? parent => _parent;
-    public IReadOnlyList<Node> children => _children;
+    public ReadOnlyNodeList<Node> children => new(_children);
     public int childCount => _children.Count;
     public Node GetChild(int i) => _children[i];
-    public IReadOnlyList<Behaviour> behaviours => _behaviours;
+    public ReadOnlyNodeList<Behaviour> behaviours => new(_behaviours);
 
     /// <summary>UI rectangle, present on UI nodes.</summary>
     public RectTransform? rect { get; internal set; }

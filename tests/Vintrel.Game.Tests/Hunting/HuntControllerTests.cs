@@ -131,4 +131,34 @@ public class HuntControllerTests
         Assert.Equal(0, m2.curHuntGround!.curGetMeatNum);
         Assert.Equal(0, m2.curHuntGround.curKillNum);
     }
+
+    [Fact]
+    public void TheTwoLandscapeSegmentsLeapfrogAndAlwaysCoverTheView()
+    {
+        using var f = new HuntFixture();
+        var m = f.StartHunt(1, spawn: false);
+        var g = m.curHuntGround!;
+        float length = g.offPos.Z;
+        Assert.Equal(HuntGroundTemplates.SEGMENT_LENGTH, length);
+        Assert.Equal(0.1f, g.speed);
+        float z1 = g.changjing1!.localPosition.Z;
+        f.Game.RunSeconds(1);
+        Assert.Equal(z1 - 0.1f, g.changjing1.localPosition.Z, 3);     // 0.1 units a second towards the player
+        g.speed = 20f;                                                // a few laps quickly
+        int jumps = 0;
+        float last0 = g.changjing0!.localPosition.Z;
+        for (int i = 0; i < 600; i++)
+        {
+            f.Game.Step();
+            float a = g.changjing0.localPosition.Z, b = g.changjing1.localPosition.Z;
+            if (a > last0) jumps++;
+            last0 = a;
+            // one segment apart, give or take the frame's step (segment 0 moves and jumps before 1 moves)
+            Assert.InRange(MathF.Abs(a - b), length - 1e-3f, length + g.speed / 60f + 1e-3f);
+            // each segment spans its length about its centre: together they cover the view (z −15 … 15 at the hills)
+            Assert.True(MathF.Min(a, b) - length / 2 <= -15 && MathF.Max(a, b) + length / 2 >= 15, $"frame {i}: {a} {b}");
+            Assert.True(a > g.borderZ && b > g.borderZ, $"frame {i}: {a} {b} border {g.borderZ}");
+        }
+        Assert.True(jumps >= 2, $"{jumps} jumps");
+    }
 }

@@ -59,6 +59,45 @@ public class TextFitTests
         Assert.True(problems.Count == 0, string.Join("\n", problems));
     }
 
+    public sealed class GuideRow { public string guideId = ""; public List<GuideStepRow> allSteps = new(); }
+    public sealed class GuideStepRow { public string guideStrKey = ""; }
+
+    /// <summary>
+    /// Every guide step's text, typed out in the guide's speech bubble, fits it in each language at
+    /// the bubble's own size: a typewriter text that only fits when shrunk would change size as it
+    /// types (its first letters fit large).
+    /// </summary>
+    [Fact]
+    public void Every_guide_text_fits_the_speech_bubble_without_shrinking()
+    {
+        var font = Font();
+        using var game = new TemplateTexts(LanguageType.CHINESE);
+        var panel = game.Host.Resources.Build("Prefabs/GuidePanel");
+        if (panel == null) return; // no guide in this build
+        var bubble = panel.Find("container/guideTextBg/Text")?.GetComponent<Text>();
+        Assert.True(bubble != null, "the guide has no text at container/guideTextBg/Text");
+        var box = bubble.node.rect!.size;
+        var settings = TextSettings.From(bubble);
+        settings.bestFit = false;
+
+        var rows = Vintrel.Game.JsonTools.ToListObject<LanguageData>(File.ReadAllText(Path.Combine(Assets, "Jsons", "LanguageData.json")));
+        var guides = Vintrel.Game.JsonTools.ToListObject<GuideRow>(File.ReadAllText(Path.Combine(Assets, "Jsons", "GuideData.json")));
+        var problems = new List<string>();
+        foreach (var g in guides)
+            foreach (var step in g.allSteps)
+            {
+                var row = rows.FirstOrDefault(r => r.key == step.guideStrKey);
+                if (row == null) continue; // the content test reports missing keys
+                foreach (var lang in Enum.GetValues<LanguageType>())
+                {
+                    var text = LanguageManager.ColumnOf(row, lang).Replace("<n", "\n");
+                    var problem = TextFit.Problem(text, box, settings, font);
+                    if (problem != null) problems.Add($"{g.guideId} {step.guideStrKey} [{lang}] \"{Escape(text)}\": {problem}");
+                }
+            }
+        Assert.True(problems.Count == 0, $"{problems.Count} guide text(s) do not fit the bubble ({box.X:0}x{box.Y:0}):\n" + string.Join("\n", problems));
+    }
+
     /// <summary>
     /// Labels are drawn bold, so the bold face (cut to the game's own texts) must hold every
     /// character of the language table; the regular face must hold every text of every table.

@@ -38,11 +38,16 @@ public class AdsTests
         return (g.Screens.PeekUI()!.obj.GetComponent<TipPanel>()!, () => rewarded);
     }
 
-    /// <summary>Waits for the plug-in's worker thread to hand its answer over, then runs the frame that takes it.</summary>
-    private static void AwaitAnswer(TestGame g)
+    /// <summary>
+    /// Waits for the plug-in's worker thread to hand over one more answer than the pool had
+    /// received by <paramref name="before"/>, then runs a frame that takes it. The answer may
+    /// already have been run by a frame of the tap that asked for it.
+    /// </summary>
+    private static void AwaitAnswer(TestGame g, int before)
     {
         var pool = MainPool.Instance!;
-        Assert.True(SpinWait.SpinUntil(() => pool.Count > 0, 5000), "the plug-in never answered");
+        // a bound for a broken run, not a timing assumption
+        Assert.True(SpinWait.SpinUntil(() => pool.Received > before, 60_000), "the plug-in never answered");
         g.Step();
     }
 
@@ -84,9 +89,10 @@ public class AdsTests
         Assert.True(ad.watched);
         Assert.True(ad.rewardDone!.activeSelf);
         Assert.Equal(0, rewarded()); // nothing before the player closes it
+        int answers = MainPool.Instance!.Received;
         g.Tap(ad.closeBtn!);
         Assert.Equal(1f, g.World.Time.timeScale);
-        AwaitAnswer(g);
+        AwaitAnswer(g, answers);
         Assert.Equal(1, rewarded());
         Assert.Equal(["COOK"], sink.ValuesOf(TalkingDataManager.TK_PLAY_VEDIO_AD));
         Assert.Null(plugin.Showing);
@@ -106,8 +112,9 @@ public class AdsTests
         {
             var ad = ((SimulatedAdsPlugin)g.World.GetService<IPluginAPI>()!).Showing!;
             g.RunSeconds(2f);
+            int answers = MainPool.Instance!.Received;
             g.Tap(ad.closeBtn!);
-            AwaitAnswer(g);
+            AwaitAnswer(g, answers);
         }
         g.Step(3);
         Assert.Equal(0, rewarded());

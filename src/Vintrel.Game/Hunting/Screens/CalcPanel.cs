@@ -79,12 +79,8 @@ public sealed class CalcPanel : Behaviour
             }
         }
 
-        HuntAds.LastCaleInterOffTime += 1;
-        if (HuntAds.LastCaleInterOffTime > 2)
-        {
-            HuntAds.ShowInsertAd(HuntAds.INTER_CODE_CAL);
-            HuntAds.LastCaleInterOffTime = 0;
-        }
+        // every third settlement asks for an interstitial (the advertising front keeps the count)
+        AdsManager.Instance?.JudgeCalcPanelInter();
     }
 
     private IEnumerator NoThanksLater()
