@@ -16,6 +16,7 @@ public sealed class MainPool : Behaviour
     public const string OBJECT_NAME = "MainPoolObject";
 
     private readonly ConcurrentQueue<MainPoolItem> _queue = new();
+    private int _received;
 
     public static MainPool? Instance => SceneSingleton.Find<MainPool>();
 
@@ -30,7 +31,14 @@ public sealed class MainPool : Behaviour
     protected override void Awake() => SceneSingleton.Register(world, this);
 
     /// <summary>Appends an answer; safe from any thread.</summary>
-    public void Enqueue(MainPoolItem item) => _queue.Enqueue(item);
+    public void Enqueue(MainPoolItem item)
+    {
+        _queue.Enqueue(item);
+        Interlocked.Increment(ref _received);
+    }
+
+    /// <summary>Answers appended since the pool was made, whether already run or still waiting.</summary>
+    public int Received => Volatile.Read(ref _received);
 
     /// <summary>Answers waiting for the next frame.</summary>
     public int Count => _queue.Count;

@@ -63,7 +63,7 @@ public class HttpGetClientTests
             ctx.Response.Close();
         });
         using var host = Host();
-        int refusedPort = LocalHttpServer.FreePort();
+        int refusedPort = LocalHttpServer.RefusedPort;
         var got = new Dictionary<string, List<HttpResult>>();
         void Ask(string name, string url) { got[name] = new(); host.Http.Get(url, r => got[name].Add(r)); }
         Ask("500", server.Url + "err");
@@ -96,13 +96,15 @@ public class HttpGetClientTests
     public void Several_requests_are_in_flight_at_once()
     {
         const int n = 4;
-        var arrived = new CountdownEvent(n);
+        int arrivedCount = 0;
+        var allArrived = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
         using var server = new LocalHttpServer(async ctx =>
         {
-            arrived.Signal();
-            // answers only once every request is at the server: a client that sent one at a time would stall
-            await Task.Run(() => arrived.Wait(TimeSpan.FromSeconds(15)));
-            ctx.Response.StatusCode = arrived.IsSet ? 204 : 503;
+            if (Interlocked.Increment(ref arrivedCount) == n) allArrived.TrySetResult();
+            // answers only once every request is at the server: a client that sent one at a time would stall.
+            // Waits without holding a pool thread; the bound is for a broken run, not a timing assumption.
+            await Task.WhenAny(allArrived.Task, Task.Delay(TimeSpan.FromSeconds(60)));
+            ctx.Response.StatusCode = allArrived.Task.IsCompleted ? 204 : 503;
             ctx.Response.Close();
         });
         using var host = Host();

@@ -26,6 +26,18 @@ public sealed class LocalHttpServer : IDisposable
         _ = Task.Run(Loop);
     }
 
+    // a socket bound to a port but never listening: connections to it are refused, and no other
+    // server of a test running alongside can take the port meanwhile
+    private static readonly Lazy<Socket> Unheard = new(() =>
+    {
+        var s = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        s.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        return s;
+    });
+
+    /// <summary>A port on 127.0.0.1 that refuses connections for the whole test run.</summary>
+    public static int RefusedPort => ((IPEndPoint)Unheard.Value.LocalEndPoint!).Port;
+
     public static int FreePort()
     {
         var l = new TcpListener(IPAddress.Loopback, 0);

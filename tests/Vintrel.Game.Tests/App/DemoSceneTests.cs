@@ -41,7 +41,8 @@ public class DemoSceneTests
     {
         using var run = new AppRun();
         if (scene == null) run.Env.Remove("VINTREL_SCENE"); else run.Env["VINTREL_SCENE"] = scene;
-        Assert.Equal(0, run.Script("frames 5\n"));
+        // network time from this computer: a test never asks a server outside this machine
+        Assert.Equal(0, run.Script("frames 5\n", "--offline-clock"));
         Assert.Equal("", run.Stderr);
         var log = File.ReadAllText(Path.Combine(run.DataDir, LogFile.FileName));
         // the game boots; while it has no hub screen the demo stands in, so the window is never empty

@@ -9,7 +9,7 @@ public class ClockBootTests
 
     private static EngineHost Boot(string dir, GameOptions options)
     {
-        var host = new EngineHost(new EngineHostOptions { DataDir = dir, ThrowBehaviourErrors = true });
+        var host = new EngineHost(new EngineHostOptions { DataDir = dir, Seed = 7, ThrowBehaviourErrors = true });
         World.Current = host.World;
         // charcoal production already started: the hub's first-start time request stays out of the count
         host.Store.SetString(GarBonOutPutManager.LAST_REFRESH_GARBON_TIME, "12/17/2024 00:00:00");
@@ -42,7 +42,9 @@ public class ClockBootTests
         again.World.Time.timeScale = 0;
         int expectedHits = offline ? 0 : 3;
         // the answers arrive on their own threads: pump until the spirit moved and every request reached the server
-        for (int i = 0; i < 3000 && (UserDataManager.Instance.PlayerSpirit == 4 || server.Hits < expectedHits); i++)
+        // (60 s of real time bound a broken run)
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (watch.Elapsed.TotalSeconds < 60 && (UserDataManager.Instance.PlayerSpirit == 4 || server.Hits < expectedHits))
         { again.Step(); Thread.Sleep(1); }
 
         // the server says 12 min 10 s since the hunt; this computer's clock says an hour more

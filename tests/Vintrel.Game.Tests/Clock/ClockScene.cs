@@ -22,10 +22,11 @@ public sealed class ClockScene : IDisposable
     /// <param name="dataDir">folder of prefs.db</param>
     /// <param name="url">the time server</param>
     /// <param name="before">runs after the profile is loaded and before the services first become active</param>
+    /// <param name="timeout">seconds a request may take: generous, so that only a hanging server times out on a loaded machine</param>
     public ClockScene(string dataDir, string url, Action<ClockScene>? before = null, bool offline = false,
-        DeviceClock? clock = null, float step = 0.5f, float timeout = 2f, bool timeSystem = true)
+        DeviceClock? clock = null, float step = 0.5f, float timeout = 60f, bool timeSystem = true)
     {
-        host = new EngineHost(new EngineHostOptions { DataDir = dataDir, FixedStep = step, ThrowBehaviourErrors = true });
+        host = new EngineHost(new EngineHostOptions { DataDir = dataDir, FixedStep = step, Seed = 7, ThrowBehaviourErrors = true });
         clock ??= DeviceClock.Fixed(new DateTime(2030, 1, 1, 0, 0, 0, DateTimeKind.Utc), Gmt8);
         world.SetService(clock);
         if (offline) source = NetworkTimeSource.Install(world, url, offline: true, clock: clock);
@@ -48,10 +49,14 @@ public sealed class ClockScene : IDisposable
     public DailyEventManager events => DailyEventManager.Instance!;
     public UserDataManager profile => UserDataManager.Instance;
 
-    /// <summary>Runs frames until <paramref name="done"/> holds; fails after a bounded number of frames.</summary>
-    public void PumpUntil(Func<bool> done, int maxFrames = 5000)
+    /// <summary>
+    /// Runs frames until <paramref name="done"/> holds; fails after 60 s of real time (a bound for a
+    /// broken run: on a loaded machine an answer may take thousands of frames).
+    /// </summary>
+    public void PumpUntil(Func<bool> done)
     {
-        for (int i = 0; i < maxFrames; i++)
+        var watch = System.Diagnostics.Stopwatch.StartNew();
+        while (watch.Elapsed.TotalSeconds < 60)
         {
             if (done()) return;
             host.Step();

@@ -39,15 +39,17 @@ public sealed class TimeServer : IDisposable
         set => _date = GmtTime.ToGmtStr(value);
     }
 
-    /// <summary>An address on which nothing listens (connection refused).</summary>
-    public static string DeadUrl()
+    // a socket bound to a port but never listening: connections to it are refused, and no other
+    // server of a test running alongside can take the port meanwhile
+    private static readonly Lazy<Socket> Unheard = new(() =>
     {
-        var l = new TcpListener(IPAddress.Loopback, 0);
-        l.Start();
-        int port = ((IPEndPoint)l.LocalEndpoint).Port;
-        l.Stop();
-        return $"http://127.0.0.1:{port}/";
-    }
+        var s = new Socket(AddressFamily.InterNetwork, SocketType.Stream, ProtocolType.Tcp);
+        s.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        return s;
+    });
+
+    /// <summary>An address on which nothing listens (connection refused).</summary>
+    public static string DeadUrl() => $"http://127.0.0.1:{((IPEndPoint)Unheard.Value.LocalEndPoint!).Port}/";
 
     private async Task AcceptLoop()
     {
@@ -55,6 +57,7 @@ public sealed class TimeServer : IDisposable
         {
             TcpClient c;
             try { c = await _listener.AcceptTcpClientAsync(_stop.Token); }
+            catch (SocketException) when (!_stop.IsCancellationRequested) { continue; } // one failed accept: keep serving
             catch { return; }
             _ = Task.Run(() => Serve(c));
         }

@@ -181,7 +181,7 @@ public class TimeSystemTests
             LaterStart(5, reference)(s);
             s.store.SetString(TimeSystemManager.COMPOSE_GMTTIME, Text(LocalNow.AddHours(-1)));
             s.store.SetInt(TimeSystemManager.COMPOSE_NEED_GMTTIME, 300);
-        }, timeout: 0.3f);
+        }, timeout: failure == Failure.Timeout ? 0.3f : 60f); // only the hanging server is meant to time out
         s.PumpAnswers(3);
 
         Assert.Equal(5, s.profile.PlayerSpirit);

@@ -13,9 +13,10 @@ public class TimeWebrequestTests
         /// <summary>Per callback: the screen on top and the toasts showing when it ran.</summary>
         public readonly List<(ClassicUIType? top, int toasts)> seen = new();
 
-        public Game(string url, float timeout = 2f)
+        /// <param name="timeout">seconds a request may take: generous, so that only a hanging server times out on a loaded machine</param>
+        public Game(string url, float timeout = 60f)
         {
-            host = new EngineHost(new EngineHostOptions { DataDir = dir.path, ThrowBehaviourErrors = true });
+            host = new EngineHost(new EngineHostOptions { DataDir = dir.path, Seed = 7, ThrowBehaviourErrors = true });
             World.Current = host.World;
             host.World.SetService(DeviceClock.Fixed(new DateTime(2030, 1, 1, 0, 0, 0, DateTimeKind.Utc), ClockScene.Gmt8));
             foreach (var t in new[] { ClassicUIType.MAIN, ClassicUIType.LOADING, ClassicUIType.SETTING })
@@ -42,9 +43,11 @@ public class TimeWebrequestTests
             seen.Add((ui.PeekUI()?.type, Toasts));
         }, showLoading);
 
-        public void PumpUntil(Func<bool> done, int maxFrames = 5000)
+        /// <summary>Runs frames until <paramref name="done"/> holds, at most <paramref name="maxFrames"/>; fails after 60 s of real time (a bound for a broken run).</summary>
+        public void PumpUntil(Func<bool> done, int maxFrames = int.MaxValue)
         {
-            for (int i = 0; i < maxFrames && !done(); i++) { host.Step(); Thread.Sleep(1); }
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            for (int i = 0; i < maxFrames && !done() && watch.Elapsed.TotalSeconds < 60; i++) { host.Step(); Thread.Sleep(1); }
             Assert.True(done(), "the awaited answer did not arrive");
         }
 
@@ -90,7 +93,8 @@ public class TimeWebrequestTests
     public void Each_kind_of_failure_shows_one_toast_removes_the_loading_screen_and_reports_failure(TimeServer.Mode mode)
     {
         using var server = new TimeServer { mode = mode };
-        using var g = new Game(mode == TimeServer.Mode.Date ? TimeServer.DeadUrl() : server.Url, timeout: 0.3f);
+        // only the hanging server is meant to time out: the other failures are what they say
+        using var g = new Game(mode == TimeServer.Mode.Date ? TimeServer.DeadUrl() : server.Url, timeout: mode == TimeServer.Mode.Hang ? 0.3f : 60f);
         g.Request(showLoading: true);
         g.PumpUntil(() => g.results.Count == 1);
         g.host.Step(5);

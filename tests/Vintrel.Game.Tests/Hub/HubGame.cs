@@ -32,6 +32,8 @@ public sealed class HubGame : IDisposable
     ];
 
     public readonly TestGame Game;
+    /// <summary>Counts the requests the game sent (the start-up ones included) and the answers it took.</summary>
+    public CountingHttp Http { get; private set; } = null!;
 
     public HubGame(string? timeUrl = null, Action<IPrefsStore>? seed = null, bool passGuides = true)
     {
@@ -40,6 +42,11 @@ public sealed class HubGame : IDisposable
             {
                 if (passGuides) foreach (var g in HubGuides) s.SetInt(GuideDataManager.HAVE_THROUGH_NEW_GUIDE + g, 1);
                 seed?.Invoke(s);
+            },
+            beforeBoot: h =>
+            {
+                Http = new CountingHttp(h.Http);
+                h.World.SetService<IHttpClient>(Http);
             },
             options: timeUrl == null ? null : o => o with { OfflineClock = false, TimeUrl = timeUrl });
         StandIn(ClassicUIType.COOK, () => new ComposePanel());

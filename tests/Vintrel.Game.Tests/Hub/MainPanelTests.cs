@@ -139,10 +139,11 @@ public class MainPanelTests
         g.Game.Step();
 
         PlayerPrefs.SetInt(MainPanel.CUR_COOKING_STATUS, 1); // a batch is cooking
-        int hitsBefore = server.Hits;
         g.Game.Tap(g.Hub.cookingBtn!);
         Assert.Equal([ClassicUIType.MAIN, ClassicUIType.LOADING], g.Stack);
-        g.PumpUntil(() => server.Hits > hitsBefore); // the request hangs at the server before the server changes its mind
+        // every request sent so far (the start-up ones may still be on their way) hangs at the
+        // server before the server changes its mind
+        g.PumpUntil(() => server.Hits >= g.Http.Sent);
         server.Now = new DateTime(2026, 3, 14, 10, 0, 0, DateTimeKind.Utc);
         server.mode = TimeServer.Mode.Date;
         g.Game.Tap(g.Hub.cookingBtn!); // the loading screen takes this tap: nothing more is asked

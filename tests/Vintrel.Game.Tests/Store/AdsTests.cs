@@ -38,11 +38,16 @@ public class AdsTests
         return (g.Screens.PeekUI()!.obj.GetComponent<TipPanel>()!, () => rewarded);
     }
 
-    /// <summary>Waits for the plug-in's worker thread to hand its answer over, then runs the frame that takes it.</summary>
-    private static void AwaitAnswer(TestGame g)
+    /// <summary>
+    /// Waits for the plug-in's worker thread to hand over one more answer than the pool had
+    /// received by <paramref name="before"/>, then runs a frame that takes it. The answer may
+    /// already have been run by a frame of the tap that asked for it.
+    /// </summary>
+    private static void AwaitAnswer(TestGame g, int before)
     {
         var pool = MainPool.Instance!;
-        Assert.True(SpinWait.SpinUntil(() => pool.Count > 0, 5000), "the plug-in never answered");
+        // a bound for a broken run, not a timing assumption
+        Assert.True(SpinWait.SpinUntil(() => pool.Received > before, 60_000), "the plug-in never answered");
         g.Step();
     }
 
@@ -84,9 +89,10 @@ public class AdsTests
         Assert.True(ad.watched);
         Assert.True(ad.rewardDone!.activeSelf);
         Assert.Equal(0, rewarded()); // nothing before the player closes it
+        int answers = MainPool.Instance!.Received;
         g.Tap(ad.closeBtn!);
         Assert.Equal(1f, g.World.Time.timeScale);
-        AwaitAnswer(g);
+        AwaitAnswer(g, answers);
         Assert.Equal(1, rewarded());
         Assert.Equal(["COOK"], sink.ValuesOf(TalkingDataManager.TK_PLAY_VEDIO_AD));
         Assert.Null(plugin.Showing);
@@ -106,8 +112,9 @@ public class AdsTests
         {
             var ad = ((SimulatedAdsPlugin)g.World.GetService<IPluginAPI>()!).Showing!;
             g.RunSeconds(2f);
+            int answers = MainPool.Instance!.Received;
             g.Tap(ad.closeBtn!);
-            AwaitAnswer(g);
+            AwaitAnswer(g, answers);
         }
         g.Step(3);
         Assert.Equal(0, rewarded());
@@ -259,6 +266,19 @@ public class AdsTests
         var hits = new List<RaycastResult>();
         EventSystem.current!.RaycastAll(banner.strip.rect.canvasCenter, hits);
         Assert.DoesNotContain(hits, h => h.node != null && (h.node == banner.node || h.node.IsDescendantOf(banner.node)));
+    }
+
+    [Fact]
+    public void The_banner_line_follows_a_language_switch()
+    {
+        using var g = Game(AdsMode.Simulated);
+        g.Step(2);
+        var banner = ((SimulatedAdsPlugin)g.World.GetService<IPluginAPI>()!).Banner!;
+        Assert.Contains("美味汉堡", banner.line!.text);
+        LanguageManager.Instance!.SetCurLanguage(LanguageType.ENGLISH);
+        g.RunSeconds(0.5f);
+        Assert.Equal(LanguageManager.Text("ad_tag") + " · " + LanguageManager.Text("ad_banner_1"), banner.line.text);
+        Assert.DoesNotContain("美味汉堡", banner.line.text);
     }
 
     [Fact]
