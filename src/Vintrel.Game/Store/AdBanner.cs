@@ -53,9 +53,17 @@ public sealed class AdBanner : Behaviour
 
     private void ShowAd()
     {
-        var (sprite, key) = Ads[adIndex % Ads.Length];
+        var (sprite, _) = Ads[adIndex % Ads.Length];
         if (icon != null) UiKit.SetSprite(icon, UiKit.ICON_ATLAS, sprite);
-        if (line != null) line.text = LanguageManager.Text("ad_tag") + " · " + LanguageManager.Text(key);
+        ShowLine();
+    }
+
+    /// <summary>The strip's line in the current language (the player may switch it at any time).</summary>
+    private void ShowLine()
+    {
+        if (line == null) return;
+        var text = LanguageManager.Text("ad_tag") + " · " + LanguageManager.Text(Ads[adIndex % Ads.Length].key);
+        if (line.text != text) line.text = text;
     }
 
     protected override void Update()
@@ -69,6 +77,7 @@ public sealed class AdBanner : Behaviour
     public void Place()
     {
         _nextCheck = RECHECK_SECONDS;
+        ShowLine();
         if (strip?.rect == null) return;
         CollectControls();
         placed = FindPlace();

@@ -99,6 +99,67 @@ public class TextFitTests
     }
 
     /// <summary>
+    /// The messages the game shows in a tip or a toast (the keys its code passes straight to
+    /// <c>OpenTipPanel</c> or <c>ShowToast</c>) fit the tip's message box and the toast's pill in
+    /// each language.
+    /// </summary>
+    [Fact]
+    public void Every_tip_and_toast_message_fits_its_box()
+    {
+        var font = Font();
+        using var game = new TemplateTexts(LanguageType.CHINESE);
+        var boxes = new Dictionary<string, (string template, string path)>
+        {
+            ["OpenTipPanel"] = ("Prefabs/TipPanel", "container/descText"),
+            ["ShowToast"] = (ClassicUIManager.TOAST_PATH, "Text"),
+        };
+        var rows = Vintrel.Game.JsonTools.ToListObject<LanguageData>(File.ReadAllText(Path.Combine(Assets, "Jsons", "LanguageData.json")));
+        var problems = new List<string>();
+        int measured = 0;
+        foreach (var (call, key, file) in MessageKeys())
+        {
+            var (template, path) = boxes[call];
+            var text = game.Host.Resources.Build(template)?.Find(path)?.GetComponent<Text>();
+            Assert.True(text != null, $"{template} has no text at {path}");
+            var row = rows.FirstOrDefault(r => r.key == key);
+            if (row == null) continue; // the content test reports missing keys
+            foreach (var lang in Enum.GetValues<LanguageType>())
+            {
+                var message = LanguageManager.ColumnOf(row, lang).Replace("<n", "\n");
+                measured++;
+                var problem = TextFit.Problem(message, text.node.rect!.size, TextSettings.From(text), font);
+                if (problem != null) problems.Add($"{template} {path} [{lang}] {key} (from {file}) \"{Escape(message)}\": {problem}");
+            }
+        }
+        Assert.True(measured > 0, "no tip or toast message found in the game's code");
+        Assert.True(problems.Count == 0, string.Join("\n", problems));
+    }
+
+    /// <summary>(call, language key, source file) for each tip or toast whose message is one looked-up text.</summary>
+    private static IEnumerable<(string call, string key, string file)> MessageKeys()
+    {
+        var consts = typeof(LanguageManager).Assembly.GetTypes()
+            .SelectMany(t => t.GetFields(System.Reflection.BindingFlags.Public | System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Static))
+            .Where(f => f.IsLiteral && f.FieldType == typeof(string))
+            .GroupBy(f => f.Name)
+            .ToDictionary(g => g.Key, g => g.Select(f => (type: f.DeclaringType!.Name, value: (string)f.GetRawConstantValue()!)).ToList());
+        var call = new System.Text.RegularExpressions.Regex(
+            @"\b(OpenTipPanel|ShowToast)\(\s*LanguageManager\.Text\(\s*(?:""([^""]+)""|(?:(\w+)\.)?(\w+))\s*\)\s*[,)]");
+        var src = Path.Combine(Directory.GetParent(Assets)!.FullName, "src", "Vintrel.Game");
+        foreach (var file in Directory.EnumerateFiles(src, "*.cs", SearchOption.AllDirectories).Order(StringComparer.Ordinal))
+        {
+            if (file.Contains($"{Path.DirectorySeparatorChar}obj{Path.DirectorySeparatorChar}")) continue;
+            foreach (System.Text.RegularExpressions.Match m in call.Matches(File.ReadAllText(file)))
+            {
+                string? key = m.Groups[2].Success ? m.Groups[2].Value : null;
+                if (key == null && consts.TryGetValue(m.Groups[4].Value, out var found))
+                    key = (m.Groups[3].Success ? found.FirstOrDefault(f => f.type == m.Groups[3].Value) : default).value ?? found[0].value;
+                if (key != null) yield return (m.Groups[1].Value, key, Path.GetFileName(file));
+            }
+        }
+    }
+
+    /// <summary>
     /// Labels are drawn bold, so the bold face (cut to the game's own texts) must hold every
     /// character of the language table; the regular face must hold every text of every table.
     /// </summary>

@@ -269,6 +269,19 @@ public class AdsTests
     }
 
     [Fact]
+    public void The_banner_line_follows_a_language_switch()
+    {
+        using var g = Game(AdsMode.Simulated);
+        g.Step(2);
+        var banner = ((SimulatedAdsPlugin)g.World.GetService<IPluginAPI>()!).Banner!;
+        Assert.Contains("美味汉堡", banner.line!.text);
+        LanguageManager.Instance!.SetCurLanguage(LanguageType.ENGLISH);
+        g.RunSeconds(0.5f);
+        Assert.Equal(LanguageManager.Text("ad_tag") + " · " + LanguageManager.Text("ad_banner_1"), banner.line.text);
+        Assert.DoesNotContain("美味汉堡", banner.line.text);
+    }
+
+    [Fact]
     public void Analytics_go_to_analytics_jsonl_only_when_asked()
     {
         using (var g = new TestGame(beforeBoot: Hub, options: o => o with { AnalyticsLog = true }))
