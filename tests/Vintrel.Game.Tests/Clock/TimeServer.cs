@@ -17,6 +17,7 @@ public sealed class TimeServer : IDisposable
     private readonly List<TcpClient> _held = new();
     private readonly CancellationTokenSource _stop = new();
     private int _hits;
+    private bool _disposed; // under the lock of _held
     private volatile string _date = "Tue, 17 Dec 2024 15:04:05 GMT";
 
     public TimeServer()
@@ -78,7 +79,12 @@ public sealed class TimeServer : IDisposable
             }
             Interlocked.Increment(ref _hits);
             var m = mode;
-            if (m == Mode.Hang) { lock (_held) _held.Add(c); return; }
+            if (m == Mode.Hang)
+            {
+                await Task.Delay(300);
+                lock (_held) { if (_disposed) c.Dispose(); else _held.Add(c); }
+                return;
+            }
             string status = m == Mode.Status500 ? "500 Internal Server Error" : "200 OK";
             string date = m switch
             {
@@ -98,6 +104,10 @@ public sealed class TimeServer : IDisposable
     {
         _stop.Cancel();
         _listener.Stop();
-        lock (_held) foreach (var c in _held) c.Dispose();
+        lock (_held)
+        {
+            _disposed = true;
+            foreach (var c in _held) c.Dispose();
+        }
     }
 }
