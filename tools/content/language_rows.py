@@ -3,7 +3,7 @@
 # Add the keys of new screens and tables here and run make_language_data.py.
 ROWS = [
     # shell
-    ("get", "获得", "Get", "獲得", "獲得", "Obtenu", "Obteve"),
+    ("get", "获得", "Get", "獲得", "獲得", "Obtenir", "Obter"),
     ("ok", "确定", "OK", "確定", "OK", "OK", "OK"),
     ("tip_title", "提示", "Notice", "提示", "お知らせ", "Info", "Aviso"),
     ("cancel", "取消", "Cancel", "取消", "キャンセル", "Annuler", "Cancelar"),
