@@ -51,17 +51,24 @@ public sealed class ClockScene : IDisposable
 
     /// <summary>
     /// Runs frames until <paramref name="done"/> holds; fails after 60 s of real time (a bound for a
-    /// broken run: on a loaded machine an answer may take thousands of frames).
+    /// broken run: on a loaded machine an answer may take thousands of frames). Game time stands
+    /// still meanwhile, so that how long the network takes never moves a countdown.
     /// </summary>
     public void PumpUntil(Func<bool> done)
     {
         var watch = System.Diagnostics.Stopwatch.StartNew();
-        while (watch.Elapsed.TotalSeconds < 60)
+        float scale = world.Time.timeScale;
+        world.Time.timeScale = 0;
+        try
         {
-            if (done()) return;
-            host.Step();
-            Thread.Sleep(1); // let the HTTP answer arrive between frames
+            while (watch.Elapsed.TotalSeconds < 60)
+            {
+                if (done()) return;
+                host.Step();
+                Thread.Sleep(1); // let the HTTP answer arrive between frames
+            }
         }
+        finally { world.Time.timeScale = scale; }
         Assert.True(done(), "the awaited answer did not arrive");
     }
 
