@@ -64,19 +64,20 @@ public static class ShellTemplates
         desc.wrap = true;
         desc.lineSpacing = 1.15f;
 
-        var no = UiKit.Button(c, "noButton", LanguageManager.Text("cancel"), 230, 84, UiKit.ButtonStyle.Red);
-        no.At(0.5f, 1, -135, -36, 230, 84);
+        const float bw = 256, bx = 142;
+        var no = UiKit.Button(c, "noButton", LanguageManager.Text("cancel"), bw, 84, UiKit.ButtonStyle.Red);
+        no.At(0.5f, 1, -bx, -36, bw, 84);
         no.rect!.pivot = new Vector2(0.5f, 1);
-        var yes = UiKit.Button(c, "yesButton", LanguageManager.Text(LanguageManager.OK), 230, 84, UiKit.ButtonStyle.Green);
-        yes.At(0.5f, 1, 135, -36, 230, 84);
+        var yes = UiKit.Button(c, "yesButton", LanguageManager.Text(LanguageManager.OK), bw, 84, UiKit.ButtonStyle.Green);
+        yes.At(0.5f, 1, bx, -36, bw, 84);
         yes.rect!.pivot = new Vector2(0.5f, 1);
-        var ad = UiKit.Button(c, "adButton", LanguageManager.Text("watch_video"), 230, 84, UiKit.ButtonStyle.Blue);
-        ad.At(0.5f, 1, 135, -36, 230, 84);
+        var ad = UiKit.Button(c, "adButton", LanguageManager.Text("watch_video"), bw, 84, UiKit.ButtonStyle.Blue);
+        ad.At(0.5f, 1, bx, -36, bw, 84);
         ad.rect!.pivot = new Vector2(0.5f, 1);
-        // the video mark on the watch button
+        // the video mark on the watch button, with a gap before the label
         var play = UiKit.Icon(ad, "_video", UiKit.ICON_ATLAS, "video", new Vector2(44, 44), Color.white);
-        play.node.At(0, 0.5f, 12, -3, 44, 44);
-        ad.Find("Text")!.Inset(52, 0, 10, 6);
+        play.node.At(0, 0.5f, 14, -3, 44, 44);
+        ad.Find("Text")!.Inset(66, 0, 12, 6);
 
         n.Add(new TipPanel());
         return n;

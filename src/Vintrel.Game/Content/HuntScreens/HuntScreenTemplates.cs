@@ -31,6 +31,8 @@ public static class HuntScreenTemplates
     {
         var n = UiKit.Screen("HuntingGroundPanel");
         UiKit.Dim(n, "mask", 0.72f);
+        // a wooden strip under this screen's counters hides the hub's own counter row behind it
+        UiKit.Layer(n, "topBar", UiKit.Palette.ResourceBar with { a = 0.96f }, 0, 0, 0, 0, Canvas.DesignHeight - 112);
         var c = UiKit.Panel(n, "container", 1080, 500, 0, 62);
         UiKit.Ribbon(c, "titleBg", LanguageManager.Text("choose_ground"), 380);
         UiKit.CloseButton(c, "closeBtn");

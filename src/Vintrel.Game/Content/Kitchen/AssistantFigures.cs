@@ -35,7 +35,7 @@ public static class AssistantFigures
         // 5 head chef: white double-breasted jacket, red neckerchief, tall toque
         new(1.08f, White, Color.Hex("#E4473C"), Color.Hex("#2B2B2B"), Skin2, Color.Hex("#7A7A7A"), Hat.Toque, White, 0.34f, Color.Hex("#E4473C"), true, true, Color.Hex("#E4473C")),
         // 6 master chef: gold jacket, black apron, the tallest golden-banded toque
-        new(1.16f, Color.Hex("#F6C21C"), Color.Hex("#2A2A2A"), Color.Hex("#1E1E1E"), Skin1, Color.Hex("#E8E8E8"), Hat.Toque, White, 0.48f, Color.Hex("#2A2A2A"), true, true, Color.Hex("#B5850A")),
+        new(1.12f, Color.Hex("#F6C21C"), Color.Hex("#2A2A2A"), Color.Hex("#1E1E1E"), Skin1, Color.Hex("#E8E8E8"), Hat.Toque, White, 0.38f, Color.Hex("#2A2A2A"), true, true, Color.Hex("#B5850A")),
     ];
 
     public static void Register(ResourceRegistry registry)

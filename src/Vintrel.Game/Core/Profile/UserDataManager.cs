@@ -62,8 +62,12 @@ public sealed partial class UserDataManager
         for (int i = CUR_COOK; i <= BULLET; i++) _texts[i] = "0";
     }
 
-    /// <summary>The parsed record as last stored or loaded.</summary>
-    public PlayConfig? PlayConfig { get; private set; }
+    private PlayConfig? _parsed;
+    private readonly StringBuilder _recordBuilder = new(640);
+    private bool _loaded;
+
+    /// <summary>The parsed record as last stored or loaded (parsed when first asked for after a change).</summary>
+    public PlayConfig? PlayConfig => _loaded ? _parsed ??= Parse() : null;
 
     // ---------------------------------------------------------------- load and store
 
@@ -92,7 +96,8 @@ public sealed partial class UserDataManager
                 _texts[i] = i == NAME && v.ValueKind == JsonValueKind.String ? v.GetString()! : JsonText.Compact(v);
             }
         }
-        PlayConfig = Parse();
+        _parsed = null;
+        _loaded = true;
     }
 
     private static string BackupKey()
@@ -116,7 +121,7 @@ public sealed partial class UserDataManager
     /// <summary>The record's stored text.</summary>
     public string BuildConfigText()
     {
-        var sb = new StringBuilder(640);
+        var sb = _recordBuilder.Clear();
         sb.Append('{');
         for (int i = 0; i < Keys.Length; i++)
         {
@@ -132,14 +137,15 @@ public sealed partial class UserDataManager
     public void WriteConfig()
     {
         var text = BuildConfigText();
-        PlayConfig = Parse();
+        _parsed = null; // a change makes the parsed copy stale; it is parsed again when asked for
+        _loaded = true;
         PlayerPrefs.SetString(CONFIG_KEY, text);
     }
 
     /// <summary>The parsed record; loads it first when none is held.</summary>
     public PlayConfig GetPlayerData()
     {
-        if (PlayConfig == null) ReadConfig();
+        if (!_loaded) ReadConfig();
         return PlayConfig!;
     }
 

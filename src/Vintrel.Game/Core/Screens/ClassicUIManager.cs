@@ -71,9 +71,19 @@ public sealed class ClassicUIManager : Behaviour, IScreenStack
         if (obj == null) return null;
         obj.SetParent(node);
         obj.SetAsLastSibling();
+        RaiseToasts();
         var entry = new UIClass(_type, obj);
         m_stack.Push(entry);
         return entry;
+    }
+
+    /// <summary>Toasts stay above the screens: one shown just before a screen opens (a tip) is still seen.</summary>
+    private void RaiseToasts()
+    {
+        List<Node>? toasts = null;
+        foreach (var c in node.children)
+            if (c.GetComponent<Toast>() != null && !c.IsPendingDestroy) (toasts ??= new()).Add(c);
+        if (toasts != null) foreach (var t in toasts) t.SetAsLastSibling(); // oldest first, so they keep their order
     }
 
     public bool CheckExist(ClassicUIType type) => GetUIByType(type) != null;
