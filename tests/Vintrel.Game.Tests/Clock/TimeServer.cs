@@ -81,7 +81,7 @@ public sealed class TimeServer : IDisposable
             var m = mode;
             if (m == Mode.Hang)
             {
-                await Task.Delay(300);
+                // a request counted just before Dispose is closed all the same
                 lock (_held) { if (_disposed) c.Dispose(); else _held.Add(c); }
                 return;
             }
