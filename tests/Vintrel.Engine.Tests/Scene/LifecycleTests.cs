@@ -36,7 +36,7 @@ public class LifecycleTests : IDisposable
     private sealed class PhaseSystem(int order, List<string> j, string tag = "") : IFrameSystem
     {
         public int Order => order;
-        public void Tick(World world) => j.Add($"system{order}{tag}");
+        public void Tick(World world) => j.Add(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"system{order}{tag}"));
     }
 
     [Fact]
