@@ -48,12 +48,12 @@ public static class DemoScene
         sun.Add(new Light { intensity = 1f });
 
         var ground = world.CreateNode("DemoGround");
-        ground.Add(new MeshRenderer { mesh = DemoMeshes.Plane(400, 400), color = new Color(0.42f, 0.62f, 0.3f) });
+        ground.Add(new MeshRenderer { mesh = MeshBuilder.Plane(400, 400), color = new Color(0.42f, 0.62f, 0.3f) });
 
         var box = world.CreateNode("DemoCrate");
         box.localPosition = new Vector3(-2.2f, 0.6f, 1f);
         box.localEulerAngles = new Vector3(0, 25, 0);
-        box.Add(new MeshRenderer { mesh = DemoMeshes.Box(1.2f, 1.2f, 1.2f), color = new Color(0.7f, 0.5f, 0.3f) });
+        box.Add(new MeshRenderer { mesh = MeshBuilder.Box(1.2f, 1.2f, 1.2f), color = new Color(0.7f, 0.5f, 0.3f) });
         box.Add(new DemoSpin { degreesPerSecond = 30f });
 
         var tree = Texture("tree.png", 64, 128);

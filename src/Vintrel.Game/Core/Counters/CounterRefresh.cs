@@ -90,12 +90,17 @@ public sealed class CharcoalRefresh : CounterRefresh
 public sealed class CashRefresh : Behaviour
 {
     public Text? text;
+    private float _shown = float.NaN;
 
     protected override void Awake() => text = node.GetComponentInChildren<Text>(true);
 
     protected override void Update()
     {
-        if (text != null) text.text = Util.NumberFormat(UserDataManager.Instance.Cash);
+        // checked every frame, formatted only when the value moved (no string per frame)
+        float cash = UserDataManager.Instance.Cash;
+        if (text == null || cash.Equals(_shown)) return;
+        _shown = cash;
+        text.text = Util.NumberFormat(cash);
     }
 }
 
@@ -106,8 +111,13 @@ public sealed class Gold : Behaviour
 
     protected override void Awake() => text ??= node.GetComponent<Text>() ?? node.GetComponentInChildren<Text>(true);
 
+    private long? _shown;
+
     protected override void Update()
     {
-        if (text != null) text.text = Util.NumChangeDisPlay(UserDataManager.Instance.PlayerGold);
+        long gold = UserDataManager.Instance.PlayerGold;
+        if (text == null || gold == _shown) return;
+        _shown = gold;
+        text.text = Util.NumChangeDisPlay(gold);
     }
 }
